@@ -1,0 +1,7 @@
+namespace Kest.Engine;
+
+public enum SortingLayer
+{
+    Default,
+    Top,
+}

@@ -1,0 +1,9 @@
+namespace Kest.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

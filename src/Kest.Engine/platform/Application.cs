@@ -1,0 +1,103 @@
+namespace Kest.Engine;
+
+/// <summary>The running application: its platform, its frame and its end.</summary>
+public static class Application
+{
+    private const string AssetsMarker = "!assets";
+    private const string PackageScheme = "jar:file://";
+
+    private static IPlatform? _platform;
+    private static int _mainThreadId;
+
+    public static IPlatform Platform => _platform ?? throw new InvalidOperationException("The engine has not started.");
+
+    public static bool IsAndroid => Platform.Edition == Edition.Android;
+
+    public static bool IsIos => Platform.Edition == Edition.Ios;
+
+    public static bool IsEditor => Platform.Edition == Edition.Editor;
+
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    public static DeviceInfo Device => Platform.Device;
+
+    public static Reachability Reachability => Platform.Reachability;
+
+    /// <summary>The writable data folder.</summary>
+    public static string DataFolder => Platform.DataFolder;
+
+    /// <summary>The installed package. Followed by "!assets/" and a name, it addresses a file inside.</summary>
+    public static string PackagePath => Platform.PackageFolder;
+
+    /// <summary>The packaged read-only folder: an address inside the package on Android, else a plain path.</summary>
+    public static string PackagedFolder => IsAndroid ? PackageScheme + PackagePath + AssetsMarker : PackagePath;
+
+    public static string Clipboard
+    {
+        get => Platform.Window.Clipboard;
+        set => Platform.Window.Clipboard = value;
+    }
+
+    /// <summary>The frames per second that the platform's loop keeps to.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Whether a quit has been asked for. The platform's loop then calls <see cref="Shutdown"/>.</summary>
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>The file behind an address inside the package. Any other path is returned as it is.</summary>
+    public static string ResolvePath(string address)
+    {
+        string path = address.StartsWith(PackageScheme, StringComparison.Ordinal) ? address[PackageScheme.Length..] : address;
+        string inside = PackagePath + AssetsMarker;
+        return path.StartsWith(inside, StringComparison.Ordinal) ? PackagePath + path[inside.Length..] : path;
+    }
+
+    /// <summary>Starts the engine with an empty scene. The calling thread becomes the main thread.</summary>
+    public static void Start(IPlatform platform)
+    {
+        _platform = platform;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        Background.Start();
+        Time.Start();
+        Preferences.Load();
+    }
+
+    public static void RunFrame()
+    {
+        Time.BeginFrame();
+        NativeMessages.Deliver();
+        Input.Poll(Platform.Window);
+        Scene.RunFrameHooks();
+        Routine.StepAll(atEndOfFrame: false);
+        Scene.RunLateHooks();
+        Camera.RenderAll();
+        Routine.StepAll(atEndOfFrame: true);
+        Platform.Renderer.Present();
+        Scene.DestroyDoomed();
+        Preferences.Save();
+    }
+
+    /// <summary>Ends the application after this frame.</summary>
+    public static void Quit() => IsQuitting = true;
+
+    /// <summary>Runs the quit hooks, stops background work, destroys the scene and saves the preferences.</summary>
+    public static void Shutdown()
+    {
+        IsQuitting = true;
+        Scene.Broadcast(Hook.Quit);
+        Background.Stop();
+        Scene.Clear();
+        Preferences.Save();
+    }
+
+    internal static void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+            return;
+
+        IsPaused = paused;
+        Scene.Broadcast(paused ? Hook.Pause : Hook.Resume);
+    }
+}

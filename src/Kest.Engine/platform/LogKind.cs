@@ -1,0 +1,9 @@
+namespace Kest.Engine;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

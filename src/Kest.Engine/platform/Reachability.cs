@@ -1,0 +1,8 @@
+namespace Kest.Engine;
+
+public enum Reachability
+{
+    NotReachable,
+    CarrierNetwork,
+    LocalNetwork,
+}
