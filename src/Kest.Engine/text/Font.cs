@@ -36,7 +36,7 @@ public sealed class Font
     /// <summary>The font of the default family.</summary>
     public static Font Default => Get(DefaultFamily);
 
-    /// <summary>The family's name as installed.</summary>
+    /// <summary>The family's name as installed, or as the system knows it when it is an alias.</summary>
     public string Family { get; }
 
     // Set only when even the default family is missing: the system's own default face then stands in.
@@ -53,15 +53,17 @@ public sealed class Font
         if (_families.TryGetValue(name, out Font? font))
             return font;
 
+        // A family's faces may carry the name of a larger family ("DejaVu Sans Light" is "DejaVu Sans"), so the
+        // name asked for is what the faces are looked up by.
         using SKTypeface? match = SKFontManager.Default.MatchFamily(name, SKFontStyle.Normal);
         if (match is not null)
-            font = _families.GetValueOrDefault(match.FamilyName) ?? new Font(match.FamilyName, fallback: null);
+            font = new Font(InstalledName(name) ?? name, fallback: null);
         else if (name.Equals(DefaultFamily, StringComparison.OrdinalIgnoreCase))
             font = Substitute(name, () => new Font(SKTypeface.Default.FamilyName, SKTypeface.Default));
         else
             font = Substitute(name, () => Default);
 
-        _families[font.Family] = font;
+        _families.TryAdd(font.Family, font);
         return _families[name] = font;
     }
 
@@ -86,6 +88,9 @@ public sealed class Font
     /// <summary>The family's own face for a style.</summary>
     internal FontFace Face(FontStyle style) => _faces[(int)style] ??= FontFace.Of(
         Fallback ?? SKFontManager.Default.MatchFamily(Family, ToSkia(style)) ?? SKTypeface.Default, style);
+
+    private static string? InstalledName(string name) => SKFontManager.Default.GetFontFamilies()
+        .FirstOrDefault(family => family.Equals(name, StringComparison.OrdinalIgnoreCase));
 
     // Called once a name, since the answer is kept: so the warning comes once.
     private static Font Substitute(string name, Func<Font> substitute)

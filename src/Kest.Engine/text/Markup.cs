@@ -125,8 +125,11 @@ internal static class Markup
         ReadOnlySpan<char> value = Unquote(body[(equals + 1)..]);
         switch (body[..equals])
         {
-            case "size" when value.Length is > 0 and <= 4 && !value.ContainsAnyExceptInRange('0', '9') &&
-                             int.Parse(value, CultureInfo.InvariantCulture) is > 0 and var size:
+            case "size" when value.Length > 0 && !value.ContainsAnyExceptInRange('0', '9') &&
+                             value.TrimStart('0').Length > 0:
+                // Any larger size is capped, however many digits it has.
+                value = value.TrimStart('0');
+                int size = value.Length > 3 ? Font.MaxSize : int.Parse(value, CultureInfo.InvariantCulture);
                 tag = new Tag(start, length, "size", Closing: false, Math.Min(size, Font.MaxSize), default);
                 return true;
             case "color" when Color.TryParse(value, out Color color):

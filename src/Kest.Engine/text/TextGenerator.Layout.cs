@@ -106,12 +106,23 @@ public sealed partial class TextGenerator
             EndLine(first, _chars.Count, hangs: false);
     }
 
-    /// <summary>Just past the last glyph before a character, so that tags in between go with what follows.</summary>
+    /// <summary>
+    /// Where a line may end before a character: opening tags just before it go with it, closing tags stay behind.
+    /// </summary>
     private int GapBefore(int index)
     {
         int gap = index;
-        while (gap > 0 && _chars[gap - 1].Kind is CharKind.Tag)
-            gap--;
+        while (gap > 0 && _chars[gap - 1].Kind == CharKind.Tag)
+        {
+            int start = gap - 1;
+            while (_chars[start].CodePoint != '<')
+                start--;
+            if (_chars[start + 1].CodePoint == '/')
+                break;
+
+            gap = start;
+        }
+
         return gap;
     }
 
