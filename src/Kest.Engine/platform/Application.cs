@@ -72,6 +72,7 @@ public static class Application
         Scene.RunFrameHooks();
         Routine.StepAll(atEndOfFrame: false);
         Scene.RunLateHooks();
+        UIUpdates.Run();
         Camera.RenderAll();
         Routine.StepAll(atEndOfFrame: true);
         Platform.Renderer.Present();
