@@ -71,6 +71,7 @@ public static class Application
         Input.Poll(Platform.Window);
         Scene.RunFrameHooks();
         Routine.StepAll(atEndOfFrame: false);
+        Tweens.Step();
         Scene.RunLateHooks();
         Camera.RenderAll();
         Routine.StepAll(atEndOfFrame: true);
