@@ -25,6 +25,7 @@ public static class Tweens
     /// <summary>Whether a tween of the target is running.</summary>
     public static bool IsTweening(EngineObject target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         foreach (Tween tween in Running)
         {
             if (tween.IsRunning && tween.Target == target)
@@ -37,6 +38,7 @@ public static class Tweens
     /// <summary>Whether a tween with an id equal to this one is running.</summary>
     public static bool IsTweeningById(object id)
     {
+        ArgumentNullException.ThrowIfNull(id);
         foreach (Tween tween in Running)
         {
             if (tween.IsRunning && Equals(tween.Id, id))
@@ -47,10 +49,12 @@ public static class Tweens
     }
 
     /// <summary>Kills every running tween of the target, and answers how many there were.</summary>
-    public static int KillByTarget(EngineObject target, bool complete = false) => Kill(target, id: null, complete);
+    public static int KillByTarget(EngineObject target, bool complete = false) =>
+        Kill(target ?? throw new ArgumentNullException(nameof(target)), id: null, complete);
 
     /// <summary>Kills every running tween with an id equal to this one, and answers how many there were.</summary>
-    public static int KillById(object id, bool complete = false) => Kill(target: null, id, complete);
+    public static int KillById(object id, bool complete = false) =>
+        Kill(target: null, id ?? throw new ArgumentNullException(nameof(id)), complete);
 
     /// <summary>Kills every running tween.</summary>
     public static void KillAll(bool complete = false) => Kill(target: null, id: null, complete);
