@@ -81,21 +81,28 @@ internal static class Markup
         }
 
         var open = new List<int>();
+        var openByName = new Dictionary<string, int>();
         var paired = new bool[found.Count];
         for (int i = 0; i < found.Count; i++)
         {
+            string name = found[i].Name;
             if (!found[i].Closing)
             {
                 open.Add(i);
+                openByName[name] = openByName.GetValueOrDefault(name) + 1;
                 continue;
             }
 
-            // Closing an outer tag leaves the inner ones that are still open unclosed.
-            int match = open.FindLastIndex(o => found[o].Name == found[i].Name);
-            if (match < 0)
+            // Counting spares a search for a tag that is not open, so that every tag is looked at a bounded number
+            // of times however a chat line stacks them.
+            if (openByName.GetValueOrDefault(name) == 0)
                 continue;
 
+            // Closing an outer tag leaves the inner ones that are still open unclosed.
+            int match = open.FindLastIndex(o => found[o].Name == name);
             (paired[open[match]], paired[i]) = (true, true);
+            foreach (int unclosed in open[match..])
+                openByName[found[unclosed].Name]--;
             open.RemoveRange(match, open.Count - match);
         }
 
