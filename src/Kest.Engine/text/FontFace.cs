@@ -16,6 +16,7 @@ internal sealed class FontFace
 
     private readonly Dictionary<int, SKFont> _fonts = [];
     private readonly Dictionary<(ushort, int), float> _advances = [];
+    private readonly Dictionary<int, FontMetrics> _metrics = [];
 
     private FontFace(SKTypeface typeface, FontStyle synthetic)
     {
@@ -27,8 +28,6 @@ internal sealed class FontFace
 
     /// <summary>The styles that are drawn by emboldening or slanting the face.</summary>
     public FontStyle Synthetic { get; }
-
-    public string Family => Typeface.FamilyName;
 
     /// <summary>
     /// The face for a typeface in a wanted style; one object for each distinct result. It takes over the typeface.
@@ -55,8 +54,11 @@ internal sealed class FontFace
 
     public FontMetrics Metrics(int size)
     {
+        if (_metrics.TryGetValue(size, out FontMetrics known))
+            return known;
+
         SKFontMetrics metrics = FontAt(size).Metrics;
-        return new FontMetrics(-metrics.Ascent, metrics.Descent, metrics.Leading);
+        return _metrics[size] = new FontMetrics(-metrics.Ascent, metrics.Descent, metrics.Leading);
     }
 
     public float Advance(ushort glyph, int size)

@@ -2,14 +2,14 @@ namespace Kest.Engine;
 
 public sealed partial class TextGenerator
 {
-    private readonly List<(float X, float Baseline)> _origins = [];
+    private readonly List<float> _baselines = [];
 
     /// <summary>Places the lines in the extents and writes the records.</summary>
     private void Place(TextSettings settings)
     {
         _characters.Clear();
         _lines.Clear();
-        _origins.Clear();
+        _baselines.Clear();
         float spacing = LineSpacing(settings);
         Rect extents = settings.Extents;
         var box = new Rect(extents.Min * _scale, extents.Size * _scale);
@@ -40,7 +40,7 @@ public sealed partial class TextGenerator
             Span span = _spans[j];
             float pen = box.X + (box.Width - span.Width) * column / 2;
             _lines.Add(new TextLine(span.First, span.Metrics.LineHeight, lineTop));
-            _origins.Add((pen, lineTop - span.Metrics.Ascent));
+            _baselines.Add(lineTop - span.Metrics.Ascent);
             for (int i = span.First; i < span.End; i++)
             {
                 _characters.Add(new TextCharacter(new Vector2(pen, lineTop), _advances[i]));
@@ -58,7 +58,7 @@ public sealed partial class TextGenerator
         for (int j = 0; j < _lines.Count; j++)
         {
             // Whole pixels from the local origin keep glyphs sharp when the origin falls on a screen pixel.
-            float baseline = MathF.Round(_origins[j].Baseline);
+            float baseline = MathF.Round(_baselines[j]);
             for (int i = _spans[j].First; i < _spans[j].End; i++)
             {
                 StyledChar c = _chars[i];
