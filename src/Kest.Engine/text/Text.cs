@@ -107,8 +107,7 @@ public class Text : Graphic
         base.OnDisabled();
     }
 
-    // The canvas scaler runs after the late hooks, so a new scale shows a frame late, and only when it changed.
-    protected override void OnLateFrame()
+    protected internal override void OnCanvasScaleChanged()
     {
         if (_builtScale != 0 && PixelsPerUnit != _builtScale)
             Invalidate();
