@@ -172,7 +172,7 @@ public sealed partial class Archive
         }
         catch (TemplateException exception)
         {
-            problem = exception.Message + ".";
+            problem = exception.Sentence;
             return null;
         }
         finally

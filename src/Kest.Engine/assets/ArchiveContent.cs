@@ -68,7 +68,7 @@ internal sealed class ArchiveContent
         }
         catch (Exception exception)
         {
-            return new Fault(exception.Message);
+            return new Fault(exception is TemplateException fault ? fault.Sentence : exception.Message);
         }
     }
 

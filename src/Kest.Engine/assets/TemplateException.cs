@@ -8,4 +8,7 @@ public sealed class TemplateException(string place, string problem) : Exception(
     public string Place => place;
 
     public string Problem => problem;
+
+    /// <summary>The fault as a sentence for the log.</summary>
+    internal string Sentence => $"At {place}: {problem}.";
 }

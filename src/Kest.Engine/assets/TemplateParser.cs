@@ -31,7 +31,7 @@ internal static class TemplateParser
         catch (JsonException exception)
         {
             string place = $"line {exception.LineNumber + 1}, position {exception.BytePositionInLine + 1}";
-            throw new TemplateException(place, "the JSON is damaged: " + exception.Message.Split(" Path:")[0]);
+            throw new TemplateException(place, "the JSON is damaged: " + exception.Message.Split([" Path:", " LineNumber:"], 2, StringSplitOptions.None)[0]);
         }
 
         return ParseNode(root, parent: null, defaultName: name);
