@@ -115,6 +115,8 @@ internal static class ContentScanner
                 throw new PackException(file, $"the {ScriptArchives.Folder} folder holds only Lua chunks ending in .lua");
 
             string chunk = file[(folder.Length + 1)..^".lua".Length];
+            if (chunk.Contains('.'))
+                throw new PackException(file, "a chunk's path holds no '.' but that of .lua, since a script that requires it writes '.' for '/'");
             (string archive, string asset) = ScriptArchives.Of(chunk);
             items.Add(new ContentItem(archive, AssetKind.Text, asset, file));
         }

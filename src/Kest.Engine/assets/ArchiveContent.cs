@@ -13,6 +13,7 @@ internal sealed class ArchiveContent
     // Bounds on what a damaged or hostile zip can make us allocate; a picture at the size limit fits easily.
     private const long MaxEntrySize = 256 << 20;
     private const long MaxIndexSize = 16 << 20;
+    private const long MaxTotalSize = 1L << 30;
 
     private ArchiveContent(string name, IndexedAsset[] assets, object?[] prepared) =>
         (Name, Assets, Prepared) = (name, assets, prepared);
@@ -37,11 +38,20 @@ internal sealed class ArchiveContent
             if (assets.CountBy(asset => (asset.Kind, asset.Name)).FirstOrDefault(group => group.Value > 1) is { Value: > 1 } twice)
                 throw new InvalidDataException($"The index lists the {twice.Key.Kind} \"{twice.Key.Name}\" twice.");
 
+            if (assets.Select(asset => asset.Entry).OfType<string>().CountBy(entry => entry).Any(entry => entry.Value > 1))
+                throw new InvalidDataException("The index gives two assets one entry.");
+
             object?[] prepared = new object?[assets.Length];
+            long total = 0;
             for (int i = 0; i < assets.Length; i++)
             {
-                if (assets[i].Entry is { } entry)
-                    prepared[i] = Prepare(assets[i], ReadEntry(zip, entry, MaxEntrySize));
+                if (assets[i].Entry is not { } entry)
+                    continue;
+
+                byte[] bytes = ReadEntry(zip, entry, MaxEntrySize);
+                if ((total += bytes.Length) > MaxTotalSize)
+                    throw new InvalidDataException($"It holds more than {MaxTotalSize >> 20} MiB.");
+                prepared[i] = Prepare(assets[i], bytes);
             }
 
             return new ArchiveContent(name, assets, prepared);

@@ -80,9 +80,11 @@ public sealed class ArchiveManifest : EngineObject
         {
             var document = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string[]>>>(json);
             Dictionary<string, string[]> archives = document?.GetValueOrDefault("archives") ??
-                                                     throw new InvalidDataException("It lists no archives.");
-            return new ArchiveManifest(archives.Select(entry =>
-                KeyValuePair.Create(entry.Key, (IEnumerable<string>)(entry.Value ?? []))));
+                                                     throw new InvalidDataException("The manifest lists no archives.");
+            if (archives.Values.Any(dependencies => dependencies is null || dependencies.Contains(null)))
+                throw new InvalidDataException("The manifest names a dependency null.");
+
+            return new ArchiveManifest(archives.Select(entry => KeyValuePair.Create(entry.Key, (IEnumerable<string>)entry.Value)));
         }
         catch (JsonException exception)
         {

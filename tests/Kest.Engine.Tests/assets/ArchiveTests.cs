@@ -74,6 +74,9 @@ public sealed class ArchiveTests : IDisposable
         flipped[sound.Length / 2] ^= 0x55;
         byte[] wrongFormat = ZipOf(("index.json", """{"format": 2, "archive": "a.ab", "assets": []}"""));
         byte[] missingEntry = ZipOf(("index.json", """{"format": 1, "archive": "a.ab", "assets": [{"kind": "text", "name": "x", "entry": "text/x"}]}"""));
+        byte[] sharedEntry = ZipOf(("text/x", "x"), ("index.json", """
+            {"format": 1, "archive": "a.ab", "assets": [{"kind": "text", "name": "x", "entry": "text/x"}, {"kind": "text", "name": "y", "entry": "text/x"}]}
+            """));
         (byte[] Bytes, string Fault)[] cases =
         [
             (sound[..(sound.Length / 2)], "no sound archive"),
@@ -82,6 +85,7 @@ public sealed class ArchiveTests : IDisposable
             (ZipOf(("readme.txt", "hello")), "lacks the entry index.json"),
             (wrongFormat, "format 2"),
             (missingEntry, "lacks the entry text/x"),
+            (sharedEntry, "gives two assets one entry"),
         ];
 
         foreach ((byte[] bytes, string fault) in cases)

@@ -86,6 +86,7 @@ public sealed class PackTests : IDisposable
     [InlineData("UI/Common/Prefabs/Common.atlas/borders.json", """{"icon": [4, 0, 4, 0]}""", "borders.json: \"icon\": a border is [left, bottom, right, top] within the picture's 6x6")]
     [InlineData("UI/readme.md", "notes", "UI/readme.md: this kind of file cannot be packed")]
     [InlineData("lua/Notes.txt", "notes", "lua/Notes.txt: the lua folder holds only Lua chunks")]
+    [InlineData("lua/Common/Util.old.lua", "", "lua/Common/Util.old.lua: a chunk's path holds no '.'")]
     [InlineData("lua/Common/A/Util.lua", "", "lua/Common/B/Util.lua: the text \"Util\" of luascript/common.ab comes from lua/Common/A/Util.lua already")]
     [InlineData("shaders/plain.glsl", "vec4 shade() { return color; }", "shaders/plain.glsl: A shader needs a \"#pragma name\" line.")]
     [InlineData("scenes/first.ab/FirstScene.json", """{"components": [{"type": "PackProbe", "fields": {"icon": {"archive": "ui/common/prefabs/common.ab", "asset": "icon"}}}]}""", "scenes/first.ab/FirstScene.json: the first scene loads before anything else, so it cannot refer to ui/common/prefabs/common.ab")]
