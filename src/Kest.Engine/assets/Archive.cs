@@ -48,6 +48,12 @@ public sealed partial class Archive
     /// <inheritdoc cref="LoadAllAssets()"/>
     public T[] LoadAllAssets<T>() where T : EngineObject
     {
+        if (IsUnloaded)
+        {
+            EngineLog.Error($"The archive {Name} has been unloaded; its assets cannot be loaded.");
+            return [];
+        }
+
         List<T> assets = [];
         for (int i = 0; i < _content.Assets.Length; i++)
         {
@@ -124,8 +130,8 @@ public sealed partial class Archive
         object? prepared = _content.Prepared[index];
         EngineObject? made = prepared switch
         {
-            ArchiveContent.Fault fault => Fail(fault.Problem, out problem),
-            EngineObject { IsDestroyed: true } => Fail("It has been destroyed.", out problem),
+            ArchiveContent.Fault fault => Fail<EngineObject>(fault.Problem, out problem),
+            EngineObject { IsDestroyed: true } => Fail<EngineObject>("It has been destroyed.", out problem),
             EngineObject ready => ready,
             byte[] bytes => new TextAsset(asset.Name, bytes),
             TemplateSource source => Build(index, source, out problem),
@@ -134,7 +140,7 @@ public sealed partial class Archive
         return _loaded[index] = made;
     }
 
-    private static EngineObject? Fail(string reason, out string problem)
+    private static T? Fail<T>(string reason, out string problem) where T : EngineObject
     {
         problem = reason;
         return null;
@@ -144,9 +150,9 @@ public sealed partial class Archive
     {
         int index = FindLast(sprite.Texture!, kind => kind == AssetKind.Texture);
         if (index < 0)
-            return (Sprite?)Fail($"Its texture \"{sprite.Texture}\" is missing.", out problem);
+            return Fail<Sprite>($"Its texture \"{sprite.Texture}\" is missing.", out problem);
         if (Load(index, out problem) is not Texture2D texture)
-            return (Sprite?)Fail($"Its texture \"{sprite.Texture}\" cannot be loaded: {problem}", out problem);
+            return Fail<Sprite>($"Its texture \"{sprite.Texture}\" cannot be loaded: {problem}", out problem);
 
         (Rect rect, Vector4 border) = (sprite.Rect, sprite.Border);
         bool inside = rect is { X: >= 0, Y: >= 0, Width: > 0, Height: > 0 } && rect.XMax <= texture.Width &&
@@ -154,7 +160,7 @@ public sealed partial class Archive
         bool sane = Vector4.Min(border, Vector4.Zero) == Vector4.Zero && border.X + border.Z <= rect.Width &&
                     border.Y + border.W <= rect.Height;
         if (!inside || !sane)
-            return (Sprite?)Fail($"Its rectangle {rect} or border {border} does not fit its texture.", out problem);
+            return Fail<Sprite>($"Its rectangle {rect} or border {border} does not fit its texture.", out problem);
 
         return new Sprite(texture, rect, border) { Name = sprite.Name };
     }
@@ -163,7 +169,7 @@ public sealed partial class Archive
     {
         problem = "";
         if (_building[index])
-            return (Template?)Fail("Templates refer to each other in a circle through it.", out problem);
+            return Fail<Template>("Templates refer to each other in a circle through it.", out problem);
 
         _building[index] = true;
         try
