@@ -43,6 +43,10 @@ static int Run(Action pack)
     {
         Console.Error.WriteLine($"kest-pack: {OneLine(exception.Message)}");
     }
+    catch (Exception exception)
+    {
+        Console.Error.WriteLine($"kest-pack: the pack failed ({exception.GetType().Name}: {OneLine(exception.Message)}); please report it");
+    }
 
     return 1;
 }
