@@ -56,7 +56,7 @@ internal sealed partial class GlRenderer
         SetTarget(destination, new Rect(Vector2.Zero, size));
 
         // A blit covers the destination whatever the material's blend mode: the result replaces what was there.
-        SetBlend(null);
+        SetBlend(BlendMode.Opaque);
         SetDepth(tests: false, writes: false);
         SetStencil(StencilMode.Off, 0);
         _gl.BindVertexArray(_screenQuad.VertexArray);
