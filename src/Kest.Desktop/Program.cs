@@ -1,12 +1,13 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using SDL;
 using static SDL.SDL3;
 
 namespace Kest.Desktop;
 
 /// <summary>The <c>kest</c> program: the client in a desktop window.</summary>
-internal static unsafe class Program
+internal static unsafe partial class Program
 {
     private const int BadArguments = 2;
     private const int CannotRun = 1;
@@ -42,6 +43,8 @@ internal static unsafe class Program
         try
         {
             Application.Start(platform);
+            EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
+                $"{platform.Window.Width}x{platform.Window.Height} window.");
 
             // FIRST SCENE: load it here with FirstScene.Load() once the engine has it; until then the window stays empty.
             MainLoop.Run(platform.Clock);
@@ -50,8 +53,11 @@ internal static unsafe class Program
         }
         catch (Exception failure) when (failure is DllNotFoundException or TypeInitializationException { InnerException: DllNotFoundException })
         {
-            return Fail($"A native library is missing ({(failure.InnerException ?? failure).Message.Split('\n')[0]}). " +
-                "Run scripts/setup.sh, which installs what kest needs, and build again.");
+            string library = QuotedName().Match((failure.InnerException ?? failure).Message) is { Success: true } name
+                ? name.Groups[1].Value
+                : "that kest needs";
+            return Fail($"The native library {library} cannot be loaded. Run scripts/setup.sh, which installs what kest " +
+                "needs, and build kest again.");
         }
         catch (Exception failure)
         {
@@ -72,6 +78,9 @@ internal static unsafe class Program
         quit.type = (uint)SDL_EventType.SDL_EVENT_QUIT;
         SDL_PushEvent(&quit);
     }
+
+    [GeneratedRegex("'([^']+)'")]
+    private static partial Regex QuotedName();
 
     private static int Fail(string message)
     {

@@ -33,8 +33,7 @@ internal static class Sdl
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             throw new StartupException(
-                $"The native library SDL3 is missing or too old ({FirstLine(exception.Message)}). " +
-                "Build kest again with dotnet build, which puts libSDL3 beside it.");
+                "The native library SDL3 is missing or too old. Build kest again with dotnet build, which puts libSDL3 beside it.");
         }
     }
 
@@ -56,6 +55,4 @@ internal static class Sdl
 
     /// <summary>SDL's reason for the last failure.</summary>
     public static string Error => SDL_GetError() is { Length: > 0 } error ? error : "no reason given";
-
-    private static string FirstLine(string text) => text.Split('\n')[0].Trim();
 }
