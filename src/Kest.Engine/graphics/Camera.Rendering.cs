@@ -32,6 +32,15 @@ public sealed partial class Camera
         SortDrawables();
         foreach (Camera camera in Active)
             camera.Render(renderer);
+
+        // Overlay canvases go on top of what every camera drew.
+        renderer.SetTarget(null, new Rect(Vector2.Zero, Screen.Size));
+        Matrix4x4 pixelsToClip = Canvas.PixelsToClip;
+        foreach (IDrawable drawable in Drawables)
+        {
+            if (drawable is Canvas canvas && canvas.SortingRoot == canvas && canvas.RootCanvas.IsOverlay)
+                canvas.DrawBatches(Canvas.Flatten * canvas.Transform.LocalToWorld * pixelsToClip, renderer);
+        }
     }
 
     protected override void OnEnabled() => Active.Add(this);
