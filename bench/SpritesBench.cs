@@ -10,36 +10,95 @@ namespace Kest.Bench;
 /// </summary>
 internal sealed class SpritesBench : IBenchmark
 {
-    private static readonly Color Background = new(0.1f, 0.1f, 0.2f);
+    private const int Rounds = 201;
 
     public IEnumerable<Figure> Run()
     {
         SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
-        using SdlWindow window = SdlWindow.Open("sprites", SpriteField.Width, SpriteField.Height);
         Texture2D atlas = SpriteField.Atlas();
+        using SdlWindow bareWindow = SdlWindow.Open("sprites", SpriteField.Width, SpriteField.Height);
+        using var bare = new BareSpriteLoop(bareWindow, atlas);
 
-        double reference;
-        using (var bare = new BareSpriteLoop(window, atlas))
-            reference = Measure.Milliseconds(bare.Frame);
+        using var folders = new TempFolder();
+        Directory.CreateDirectory(folders["package"]);
+        using var platform = new DesktopPlatform(new LaunchOptions(
+            folders["package"], folders["data"], Edition.Android, SpriteField.Width, SpriteField.Height));
+        var window = (SdlWindow)platform.Window;
+        var renderer = (GlRenderer)platform.Renderer;
+        Application.Start(platform);
+        try
+        {
+            BuildCanvas(atlas);
+            Application.RunFrame();
+            int frameCalls = renderer.DrawCallsLastFrame;
+            DrawCall field = FieldAsOneCall(atlas);
+            RendererFrame(renderer, field);
+            int rendererCalls = renderer.DrawCallsLastFrame;
 
-        // The renderer alone, given the field as one mesh: what the engine adds in GL state, uniforms and its vertex.
-        using var renderer = new GlRenderer(window);
+            double[] times = Measure.Interleaved(Rounds,
+                () =>
+                {
+                    bareWindow.MakeCurrent();
+                    bare.Frame();
+                },
+                () =>
+                {
+                    window.MakeCurrent();
+                    Application.RunFrame();
+                    window.Gl.Finish();
+                },
+                () =>
+                {
+                    window.MakeCurrent();
+                    RendererFrame(renderer, field);
+                    window.Gl.Finish();
+                });
+
+            yield return new Figure("frame", times[1], times[0]);
+            yield return new Figure("frame.drawcalls", frameCalls, 1);
+            yield return new Figure("renderer.frame", times[2], times[0]);
+            yield return new Figure("renderer.drawcalls", rendererCalls, 1);
+        }
+        finally
+        {
+            Application.Shutdown();
+        }
+    }
+
+    /// <summary>The field as Image sprites on an overlay canvas, each in a cell of the one atlas.</summary>
+    private static void BuildCanvas(Texture2D atlas)
+    {
+        var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
+        Dictionary<Rect, Sprite> cells = [];
+        int i = 0;
+        foreach ((Rect place, Rect uv) in SpriteField.Sprites())
+        {
+            if (!cells.TryGetValue(uv, out Sprite? sprite))
+                cells[uv] = sprite = new Sprite(atlas, new Rect(uv.Min * atlas.Size, uv.Size * atlas.Size));
+
+            var image = SceneObject.CreateUI($"sprite {i++}", canvas.Transform).AddComponent<Image>();
+            image.Sprite = sprite;
+            image.UITransform.AnchorMin = image.UITransform.AnchorMax = image.UITransform.Pivot = Vector2.Zero;
+            image.UITransform.AnchoredPosition = place.Min;
+            image.UITransform.SizeDelta = place.Size;
+        }
+    }
+
+    /// <summary>The field as one mesh for the renderer alone: what it adds in GL state, uniforms and its larger vertex.</summary>
+    private static DrawCall FieldAsOneCall(Texture2D atlas)
+    {
         var mesh = new Mesh();
         foreach ((Rect place, Rect uv) in SpriteField.Sprites())
             mesh.AddQuad(place, Color32.White, uv);
-        var call = new DrawCall(mesh, 0, mesh.VertexCount, Material.DefaultUI) { Texture = atlas };
-        var screen = new Rect(0, 0, window.Width, window.Height);
-        Matrix4x4 pixels = Matrix4x4.CreateScale(2f / window.Width, 2f / window.Height, 1) * Matrix4x4.CreateTranslation(-1, -1, 0);
-        double ours = Measure.Milliseconds(() =>
-        {
-            renderer.SetTarget(null, screen);
-            renderer.Clear(Background);
-            renderer.Draw(call, pixels);
-            renderer.Present();
-            window.Gl.Finish();
-        });
+        return new DrawCall(mesh, 0, mesh.VertexCount, Material.DefaultUI) { Texture = atlas };
+    }
 
-        yield return new Figure("renderer.frame", ours, reference);
-        yield return new Figure("renderer.drawcalls", renderer.DrawCallsLastFrame, 1);
+    private static void RendererFrame(GlRenderer renderer, in DrawCall field)
+    {
+        var screen = new Rect(0, 0, SpriteField.Width, SpriteField.Height);
+        renderer.SetTarget(null, screen);
+        renderer.Clear(Color.Black);
+        renderer.Draw(field, Matrix4x4.CreateScale(2f / screen.Width, 2f / screen.Height, 1) * Matrix4x4.CreateTranslation(-1, -1, 0));
+        renderer.Present();
     }
 }

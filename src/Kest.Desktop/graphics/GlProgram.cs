@@ -3,10 +3,10 @@ using Shader = Kest.Engine.Shader;
 
 namespace Kest.Desktop;
 
-/// <summary>A linked shader, with where its uniforms are. A shader that failed to build keeps one without a program.</summary>
-internal sealed class GlProgram : GlResource
+/// <summary>A linked program of a shader, with where its uniforms are.</summary>
+internal sealed class GlProgram
 {
-    private GlProgram(GlRenderer owner, uint handle) : base(owner) => Handle = handle;
+    private GlProgram(uint handle) => Handle = handle;
 
     /// <summary>The GL program; 0 for a shader that failed to build.</summary>
     public uint Handle { get; }
@@ -15,18 +15,16 @@ internal sealed class GlProgram : GlResource
 
     public int Clip { get; private init; } = -1;
 
-    public int Masking { get; private init; } = -1;
-
     /// <summary>The uniforms that materials set, other than textures.</summary>
     public IReadOnlyList<(string Name, int Location, UniformType Type)> Properties { get; private init; } = [];
 
     /// <summary>The texture uniforms other than the main texture, which is always on unit 0; each has unit index + 1.</summary>
     public IReadOnlyList<string> Samplers { get; private init; } = [];
 
-    public static GlProgram Failed(GlRenderer owner) => new(owner, 0);
+    public static GlProgram Failed { get; } = new(0);
 
     /// <summary>Compiles and links the programs around a shader's source; the error text is the compiler's.</summary>
-    public static GlProgram Build(GlRenderer owner, GL gl, string fragmentSource, out string error)
+    public static GlProgram Build(GL gl, string fragmentSource, out string error)
     {
         uint vertex = Compile(gl, ShaderType.VertexShader, ProgramSource.Vertex, out string vertexError);
         uint fragment = Compile(gl, ShaderType.FragmentShader, fragmentSource, out string fragmentError);
@@ -35,7 +33,7 @@ internal sealed class GlProgram : GlResource
         {
             gl.DeleteShader(vertex);
             gl.DeleteShader(fragment);
-            return Failed(owner);
+            return Failed;
         }
 
         uint handle = gl.CreateProgram();
@@ -49,7 +47,7 @@ internal sealed class GlProgram : GlResource
         {
             error = gl.GetProgramInfoLog(handle).Trim();
             gl.DeleteProgram(handle);
-            return Failed(owner);
+            return Failed;
         }
 
         List<(string, int, UniformType)> properties = [];
@@ -75,17 +73,16 @@ internal sealed class GlProgram : GlResource
             }
         }
 
-        return new GlProgram(owner, handle)
+        return new GlProgram(handle)
         {
             Transform = gl.GetUniformLocation(handle, ProgramSource.Transform),
             Clip = gl.GetUniformLocation(handle, ProgramSource.Clip),
-            Masking = gl.GetUniformLocation(handle, ProgramSource.Masking),
             Properties = properties,
             Samplers = samplers,
         };
     }
 
-    public override void Free(GL gl) => gl.DeleteProgram(Handle);
+    public void Free(GL gl) => gl.DeleteProgram(Handle);
 
     private static uint Compile(GL gl, ShaderType type, string source, out string error)
     {

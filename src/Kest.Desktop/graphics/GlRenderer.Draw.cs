@@ -6,8 +6,6 @@ namespace Kest.Desktop;
 // Draw calls, and the GL state that they need, which is set only where it changes.
 internal sealed partial class GlRenderer
 {
-    private static readonly Vector4 NoClip = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
-
     private GlProgram? _program;
     private BlendMode? _blend = BlendMode.Opaque;
     private bool _blending;
@@ -23,22 +21,22 @@ internal sealed partial class GlRenderer
 
         int first = Math.Max(call.FirstVertex, 0);
         int count = Math.Min(call.VertexCount, call.Mesh.VertexCount - first);
-        GlProgram? program = ProgramFor(call.Material.Shader);
-        if (count <= 0 || program is null)
+        bool masking = call.Stencil is StencilMode.Push or StencilMode.Pop;
+        GlProgram? program = count > 0 ? ProgramFor(call.Material.Shader, call.Clip is not null, masking) : null;
+        if (program is null)
             return;
 
         BlendMode blend = call.Material.Shader.Blend;
-        bool masking = call.Stencil is StencilMode.Push or StencilMode.Pop;
         SetBlend(masking ? null : blend);
         SetDepth(call.TestsDepth, writes: call.TestsDepth && blend == BlendMode.Opaque && !masking);
         SetStencil(call.Stencil, call.StencilDepth);
         MeshFor(call.Mesh);
-        Run(program, call.Material, call.Texture ?? call.Material.MainTexture, transform, call.Clip, masking, first, count);
+        Run(program, call.Material, call.Texture ?? call.Material.MainTexture, transform, call.Clip, first, count);
     }
 
     /// <summary>Draws the bound vertex array through a program with a material's values.</summary>
     private unsafe void Run(GlProgram program, Material? material, Texture? main, Matrix4x4 transform, Rect? clip,
-        bool masking, int first, int count)
+        int first, int count)
     {
         if (_program != program)
         {
@@ -47,9 +45,8 @@ internal sealed partial class GlRenderer
         }
 
         _gl.UniformMatrix4(program.Transform, 1, false, &transform.M11);
-        Vector4 bounds = clip is Rect r ? new Vector4(r.X, r.Y, r.XMax, r.YMax) : NoClip;
-        _gl.Uniform4(program.Clip, bounds.X, bounds.Y, bounds.Z, bounds.W);
-        _gl.Uniform1(program.Masking, masking ? 1 : 0);
+        if (clip is Rect r)
+            _gl.Uniform4(program.Clip, r.X, r.Y, r.XMax, r.YMax);
 
         foreach ((string name, int location, UniformType type) in program.Properties)
         {

@@ -26,9 +26,15 @@ internal sealed partial class GlRenderer
         _gl.StencilMask(0xFF);
         (_colorWrites, _depthWrites) = (true, true);
 
+        // Clearing a part goes through the scissor, which software GL makes slower than clearing the whole.
         (int x, int y, uint width, uint height) = Pixels(_viewport);
-        _gl.Enable(EnableCap.ScissorTest);
-        _gl.Scissor(x, y, width, height);
+        bool whole = (x, y, width, height) == (0, 0, (uint)(_target?.Width ?? _window.Width), (uint)(_target?.Height ?? _window.Height));
+        if (!whole)
+        {
+            _gl.Enable(EnableCap.ScissorTest);
+            _gl.Scissor(x, y, width, height);
+        }
+
         _gl.ClearDepth(1);
         _gl.ClearStencil(0);
         var buffers = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
@@ -39,7 +45,8 @@ internal sealed partial class GlRenderer
         }
 
         _gl.Clear(buffers);
-        _gl.Disable(EnableCap.ScissorTest);
+        if (!whole)
+            _gl.Disable(EnableCap.ScissorTest);
     }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material = null)
@@ -60,7 +67,7 @@ internal sealed partial class GlRenderer
         SetDepth(tests: false, writes: false);
         SetStencil(StencilMode.Off, 0);
         _gl.BindVertexArray(_screenQuad.VertexArray);
-        Run(program, material, source, Matrix4x4.Identity, clip: null, masking: false, 0, _screenQuad.Count);
+        Run(program, material, source, Matrix4x4.Identity, clip: null, 0, _screenQuad.Count);
         SetTarget(target, viewport);
     }
 

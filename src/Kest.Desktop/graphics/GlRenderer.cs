@@ -82,22 +82,20 @@ internal sealed partial class GlRenderer : IRenderer, IDisposable
             resource.Free(_gl);
     }
 
-    /// <summary>The program of a shader, built on first use; null for one that does not build, which is logged once.</summary>
-    private GlProgram? ProgramFor(Shader shader)
+    /// <summary>The program of a shader for a kind of draw; null for a shader that does not build.</summary>
+    private GlProgram? ProgramFor(Shader shader, bool clips = false, bool masks = false)
     {
         if (shader.IsDestroyed)
             return null;
 
-        if (shader.RendererState is not GlProgram program || program.Owner != this)
-        {
-            program = GlProgram.Build(this, _gl, ProgramSource.Fragment(shader.Source), out string error);
-            shader.RendererState = program;
-            _program = null;
-            if (program.Handle == 0)
-                EngineLog.Error($"The shader {shader.Name} does not compile: {error}");
-        }
+        if (shader.RendererState is not GlShader programs || programs.Owner != this)
+            shader.RendererState = programs = new GlShader(this, shader);
 
-        return program.Handle == 0 ? null : program;
+        GlProgram? program = programs.Program(_gl, clips, masks);
+
+        // Building a program leaves it in use.
+        _program = null;
+        return program;
     }
 
     /// <summary>The GPU copy of a mesh, sent again if the mesh changed since; its vertex array is left bound.</summary>

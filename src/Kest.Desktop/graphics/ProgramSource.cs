@@ -7,7 +7,6 @@ internal static partial class ProgramSource
 {
     public const string Transform = "kest_transform";
     public const string Clip = "kest_clip";
-    public const string Masking = "kest_masking";
 
     // The engine's clip space runs from 0 to 1 in depth, GL's from -1 to 1.
     public const string Vertex = $$"""
@@ -44,25 +43,31 @@ internal static partial class ProgramSource
 
         """;
 
-    // The clip rectangle is min x, min y, max x, max y. Masking draws only the stencil, and only where not transparent.
+    // The clip rectangle is min x, min y, max x, max y. A mask draws only the stencil, and only where not transparent.
+    // Each is compiled in only where it is used: a discard anywhere slows every pixel of software GL.
     private const string FragmentTail = $$"""
 
         uniform vec4 {{Clip}};
-        uniform bool {{Masking}};
 
         void main()
         {
+        #ifdef KEST_CLIP
             if (kest_local.x < {{Clip}}.x || kest_local.y < {{Clip}}.y || kest_local.x >= {{Clip}}.z || kest_local.y >= {{Clip}}.w)
                 discard;
+        #endif
             vec4 result = shade();
-            if ({{Masking}} && result.a < 0.5 / 255.0)
+        #ifdef KEST_MASK
+            if (result.a < 0.5 / 255.0)
                 discard;
+        #endif
             kest_result = result;
         }
         """;
 
     /// <summary>The fragment program of a shader. Its lines keep their numbers in the compiler's messages.</summary>
-    public static string Fragment(string shade) => FragmentHead + "#line 1\n" + Pragma().Replace(shade, "") + FragmentTail;
+    public static string Fragment(string shade, bool clips, bool masks) =>
+        FragmentHead + (clips ? "#define KEST_CLIP\n" : "") + (masks ? "#define KEST_MASK\n" : "") + "#line 1\n" +
+        Pragma().Replace(shade, "") + FragmentTail;
 
     [GeneratedRegex(@"^[ \t]*#pragma[^\n]*", RegexOptions.Multiline)]
     private static partial Regex Pragma();

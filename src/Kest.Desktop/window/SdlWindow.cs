@@ -122,6 +122,9 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         return _events.TryDequeue(out next);
     }
 
+    /// <summary>Makes the window's context current again, after another window's was.</summary>
+    public void MakeCurrent() => SDL_GL_MakeCurrent(_window, _context);
+
     /// <summary>Shows what has been drawn.</summary>
     public void Swap() => SDL_GL_SwapWindow(_window);
 
