@@ -18,6 +18,6 @@ internal static class NetworkReachability
     }
 
     // Linux reports the loopback interface's state as unknown although it is up.
-    private static bool IsUp(NetworkInterface network) => network.OperationalStatus == OperationalStatus.Up ||
+    internal static bool IsUp(NetworkInterface network) => network.OperationalStatus == OperationalStatus.Up ||
         network.OperationalStatus == OperationalStatus.Unknown && network.NetworkInterfaceType == NetworkInterfaceType.Loopback;
 }
