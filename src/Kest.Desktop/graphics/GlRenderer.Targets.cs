@@ -20,11 +20,9 @@ internal sealed partial class GlRenderer
         if (_target is { IsDestroyed: true })
             return;
 
-        // Masks hold back clears too.
+        // Write masks hold back clears too, so they are opened for the clear and put back after it.
         _gl.ColorMask(true, true, true, true);
         _gl.DepthMask(true);
-        _gl.StencilMask(0xFF);
-        (_colorWrites, _depthWrites) = (true, true);
 
         // Clearing a part goes through the scissor, which software GL makes slower than clearing the whole.
         (int x, int y, uint width, uint height) = Pixels(_viewport);
@@ -47,6 +45,8 @@ internal sealed partial class GlRenderer
         _gl.Clear(buffers);
         if (!whole)
             _gl.Disable(EnableCap.ScissorTest);
+        _gl.ColorMask(_colorWrites, _colorWrites, _colorWrites, _colorWrites);
+        _gl.DepthMask(_depthWrites);
     }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material = null)

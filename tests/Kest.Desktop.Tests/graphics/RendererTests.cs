@@ -85,6 +85,18 @@ public sealed class RendererTests(OffscreenGl gl) : IClassFixture<OffscreenGl>, 
     }
 
     [Fact]
+    public void A_mask_drawn_after_a_clear_still_draws_no_colour()
+    {
+        DrawCall mask = Pixels.Call(Pixels.Quad(Screen, Color.Red)) with { Stencil = StencilMode.Push };
+        gl.Begin(Color.Black);
+        _renderer.Draw(mask, OffscreenGl.PixelSpace);
+        _renderer.Clear(null);
+        _renderer.Draw(mask, OffscreenGl.PixelSpace);
+
+        Pixels.Near(new Color32(0, 0, 0), _renderer.ReadPixels(null).GetPixel(32, 32));
+    }
+
+    [Fact]
     public void A_render_texture_has_its_own_stencil_and_is_sampled_the_right_way_up()
     {
         var target = new RenderTexture(32, 32);
