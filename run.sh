@@ -21,7 +21,8 @@ if [[ -x $packer && -d sample ]]; then
     touch "$stamp"
   fi
 else
-  echo "kest-pack is not built yet, so the window opens on an empty package" >&2
+  [[ -d sample ]] && missing="kest-pack is not built yet" || missing="there is no sample/ to pack"
+  echo "$missing, so the window opens on an empty package" >&2
   mkdir -p "$package"
 fi
 
