@@ -1,3 +1,4 @@
+using Silk.NET.OpenGL;
 using Shader = Kest.Engine.Shader;
 
 namespace Kest.Desktop.Tests;
@@ -10,7 +11,11 @@ public sealed class RendererTests(OffscreenGl gl) : IClassFixture<OffscreenGl>, 
 
     private readonly GlRenderer _renderer = gl.Renderer;
 
-    public void Dispose() => Assert.Empty(gl.TakeErrors());
+    public void Dispose()
+    {
+        Assert.Empty(gl.TakeErrors());
+        Assert.Equal(GLEnum.NoError, gl.Window.Gl.GetError());
+    }
 
     [Theory]
     [InlineData("alpha", 128, 0, 127, 255)]
