@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kest.Desktop.Tests;
 
 public sealed class KestProgramTests : IDisposable
@@ -48,9 +50,13 @@ public sealed class KestProgramTests : IDisposable
     {
         string original = Path.GetDirectoryName(Repository.Program("Kest.Desktop", "kest"))!;
         string copy = _folders["kest"];
+        string otherPlatforms = Path.Combine(original, "runtimes");
+        string ours = Path.Combine(otherPlatforms, RuntimeInformation.RuntimeIdentifier);
         foreach (string file in Directory.EnumerateFiles(original, "*", SearchOption.AllDirectories))
         {
-            if (Path.GetFileName(file).StartsWith("libSDL3", StringComparison.Ordinal))
+            // Other platforms' libraries are left behind too, to spare copying hundreds of megabytes.
+            bool elsewhere = file.StartsWith(otherPlatforms, StringComparison.Ordinal) && !file.StartsWith(ours, StringComparison.Ordinal);
+            if (elsewhere || Path.GetFileName(file).StartsWith("libSDL3", StringComparison.Ordinal))
                 continue;
 
             string target = Path.Combine(copy, Path.GetRelativePath(original, file));
