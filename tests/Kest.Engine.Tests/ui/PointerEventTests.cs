@@ -25,7 +25,8 @@ public sealed class PointerEventTests : IDisposable
 
         _client.Press(stage.At(300 + 25, -200));
         PointerEventData data = EventSystem.PointerData(InputEvent.Mouse)!;
-        Assert.Equal((leaf.SceneObject, grand.SceneObject, parent), (data.PressHit, data.PointerPress, data.PointerClick));
+        Assert.Equal(
+            (leaf.SceneObject, grand.SceneObject, parent), (data.PressHit, data.PointerPress, data.PointerClick));
         _client.Release();
         Assert.Equal(["grand.down", "grand.up", "parent.click"], _calls);
         Assert.Null(data.PointerPress);
@@ -151,8 +152,8 @@ public sealed class PointerEventTests : IDisposable
 
         _client.Drag(stage.At(0, 0), stage.At(0, 60), steps: 3);
 
-        Assert.Equal(["inner.init", "inner.begin", "outer.begin", "outer.drag", "outer.drag", "outer.drag", "outer.end"],
-            _calls);
+        string[] outerSteps = ["outer.begin", "outer.drag", "outer.drag", "outer.drag", "outer.end"];
+        Assert.Equal(["inner.init", "inner.begin", .. outerSteps], _calls);
     }
 
     [Theory]

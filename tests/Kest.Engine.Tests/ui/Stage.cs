@@ -5,7 +5,7 @@ public enum StageKind
     /// <summary>An overlay canvas in screen pixels.</summary>
     Overlay,
 
-    /// <summary>As the game's root: a camera canvas drawn by an orthographic camera of size 1, scaled from 1334x750.</summary>
+    /// <summary>As the game's root: a camera canvas, orthographic camera of size 1, scaled from 1334x750.</summary>
     Camera,
 }
 
@@ -42,11 +42,12 @@ internal sealed class Stage
 
     public Transform Root => Canvas.Transform;
 
-    /// <summary>Design units to screen pixels: the window's width over the reference width on a camera canvas.</summary>
+    /// <summary>Design units to screen pixels: on a camera canvas, the window's width over the reference.</summary>
     public float Scale => Kind == StageKind.Camera ? Engine.Screen.Width / 1334f : 1;
 
     /// <summary>An object with a rectangle centred at a point from the centre of its parent, in design units.</summary>
-    public static SceneObject Box(string name, Transform parent, float x, float y, float width = 100, float height = 100)
+    public static SceneObject Box(string name, Transform parent, float x, float y, float width = 100,
+        float height = 100)
     {
         SceneObject box = SceneObject.CreateUI(name, parent);
         box.UITransform!.SizeDelta = new Vector2(width, height);
@@ -55,7 +56,8 @@ internal sealed class Stage
     }
 
     /// <summary>As <see cref="Box"/>, with a plain image that the pointer can hit.</summary>
-    public static Image Picture(string name, Transform parent, float x, float y, float width = 100, float height = 100) =>
+    public static Image Picture(string name, Transform parent, float x, float y, float width = 100,
+        float height = 100) =>
         Box(name, parent, x, y, width, height).AddComponent<Image>();
 
     /// <summary>Where a point of the canvas, in design units from its centre, is on the screen.</summary>

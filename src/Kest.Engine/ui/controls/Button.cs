@@ -1,6 +1,6 @@
 namespace Kest.Engine;
 
-/// <summary>A control that calls its callbacks when it is clicked with the left button or a finger, or submitted.</summary>
+/// <summary>A control that calls its callbacks when the left button or a finger clicks it, or on submit.</summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private Routine? _flash;

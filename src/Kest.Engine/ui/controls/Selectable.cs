@@ -5,8 +5,8 @@ namespace Kest.Engine;
 /// and the selection, and shows the resulting state on its target graphic. It takes input only while it is
 /// interactable and every canvas group above it allows interaction.
 /// </summary>
-public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
-    ISelectHandler, IDeselectHandler
+public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler,
+    IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     private bool _groupsAllow = true;
 
@@ -47,7 +47,7 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
 
     [Saved] public ColorTint Colors { get; set; } = new();
 
-    /// <summary>Whether the control takes input now: it is interactable, and so are the canvas groups above it.</summary>
+    /// <summary>Whether the control takes input now: it is interactable, and the groups above allow it.</summary>
     public bool IsInteractable => Interactable && _groupsAllow;
 
     public bool IsPointerInside { get; private set; }

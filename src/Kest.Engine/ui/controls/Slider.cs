@@ -50,7 +50,7 @@ public partial class Slider : Selectable, IInitializePotentialDragHandler, IDrag
         }
     }
 
-    /// <summary>Called with the new value whenever it changes, except through <see cref="SetValueWithoutNotify"/>.</summary>
+    /// <summary>Called with each new value, unless it came through <see cref="SetValueWithoutNotify"/>.</summary>
     public UICallbacks<float> OnValueChanged { get; } = new();
 
     public float MinValue

@@ -13,7 +13,7 @@ public static partial class EventSystem
         return buttons[Math.Min((int)button, buttons.Length - 1)];
     }
 
-    /// <summary>Brings every button of the pointer to the new place, with what lies there, and drags the pressed ones.</summary>
+    /// <summary>Moves every button of the pointer, finds what lies there, and drags the pressed ones.</summary>
     private static void MovePointer(int pointerId, Vector2 position)
     {
         if (!Pointers.TryGetValue(pointerId, out PointerEventData[]? buttons))
@@ -42,7 +42,7 @@ public static partial class EventSystem
         }
     }
 
-    /// <summary>Sends exits to the entered objects that the new target is not below, and enters to the new ones.</summary>
+    /// <summary>Sends exits to the entered objects that the target is not below, and enters to the new ones.</summary>
     private static void Hover(PointerEventData data, SceneObject? target)
     {
         if (target == data.PointerEnter && target is not null)
@@ -101,7 +101,7 @@ public static partial class EventSystem
         EventRouting.Send(data.PointerDrag, data, UIEvents.InitializePotentialDrag);
     }
 
-    /// <summary>A press deselects only when the nearest select handler above the hit is another object, or none.</summary>
+    /// <summary>A press deselects only when the nearest select handler above the hit is another or none.</summary>
     private static void DeselectIfSelectionChanged(SceneObject? hit, PointerEventData data)
     {
         if (CurrentSelected is { } selected && EventRouting.HandlerOf<ISelectHandler>(hit) != selected)

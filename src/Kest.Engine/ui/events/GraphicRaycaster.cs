@@ -12,7 +12,7 @@ public sealed class GraphicRaycaster : Raycaster
 
     public Canvas? Canvas => GetComponent<Canvas>();
 
-    /// <summary>The camera of the canvas: none for an overlay, else its own or, in the world, the main camera.</summary>
+    /// <summary>The canvas's camera: none for an overlay, else its own or, in the world, the main camera.</summary>
     public override Camera? EventCamera
     {
         get
@@ -118,10 +118,12 @@ public sealed class GraphicRaycaster : Raycaster
             {
                 switch (component)
                 {
-                    case RectMask { IsActiveAndEnabled: true } rect when !rect.UITransform.ContainsScreenPoint(screen, camera):
+                    case RectMask { IsActiveAndEnabled: true } rect
+                        when !rect.UITransform.ContainsScreenPoint(screen, camera):
                         return false;
                     case Mask { IsActiveAndEnabled: true, Graphic.IsActiveAndEnabled: true } mask
-                        when !mask.UITransform.ContainsScreenPoint(screen, camera) || !Filters(at.SceneObject, screen, camera):
+                        when !mask.UITransform.ContainsScreenPoint(screen, camera) ||
+                             !Filters(at.SceneObject, screen, camera):
                         return false;
                 }
             }

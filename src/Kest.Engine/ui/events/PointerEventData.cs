@@ -43,27 +43,27 @@ public sealed class PointerEventData(int pointerId, PointerButton button) : Even
     /// <summary>The entered objects: <see cref="PointerEnter"/> and its ancestors.</summary>
     public IReadOnlyList<SceneObject> Hovered => _hovered;
 
-    /// <summary>The press object: the nearest pointer-down handler above the pressed hit, else the nearest click handler.</summary>
+    /// <summary>The press object: the nearest pointer-down handler above the pressed hit, else click handler.</summary>
     public SceneObject? PointerPress { get; set; }
 
     /// <summary>The object that the press hit, whether or not it handles anything.</summary>
     public SceneObject? PressHit { get; set; }
 
-    /// <summary>The nearest click handler above the pressed hit; the release must find the same one for a click.</summary>
+    /// <summary>The nearest click handler above the pressed hit; a click needs the release to find it again.</summary>
     public SceneObject? PointerClick { get; set; }
 
-    /// <summary>The object that the press may drag, or drags; a drag handler may hand the drag on by changing it.</summary>
+    /// <summary>What the press may drag, or drags; a drag handler may hand the drag on by changing it.</summary>
     public SceneObject? PointerDrag { get; set; }
 
     /// <summary>Quick presses on the same object in a row, from 1.</summary>
     public int ClickCount { get; set; }
 
-    /// <summary>When the last press went down, in real seconds since the start (<see cref="Time.UnscaledNow"/>).</summary>
+    /// <summary>When the last press went down, in real seconds (<see cref="Time.UnscaledNow"/>).</summary>
     public double ClickTime { get; set; }
 
     public bool IsDragging { get; set; }
 
-    /// <summary>Whether the drag waits for the pointer to move past the threshold; a potential-drag handler may clear it.</summary>
+    /// <summary>Whether a drag waits for the pointer to pass the threshold; a handler may clear it.</summary>
     public bool UseDragThreshold { get; set; } = true;
 
     /// <summary>Whether the release can still be a click: false once another object took the drag.</summary>

@@ -11,7 +11,7 @@ public readonly record struct RaycastResult
 
     public Raycaster? Raycaster { get; init; }
 
-    /// <summary>The camera through which the hit was seen; null for an overlay canvas, which is seen in pixels.</summary>
+    /// <summary>The camera through which the hit was seen; null for an overlay canvas, seen in pixels.</summary>
     public Camera? Camera { get; init; }
 
     public Vector2 ScreenPosition { get; init; }
@@ -29,12 +29,12 @@ public readonly record struct RaycastResult
     /// <summary>The place in the drawing order of <see cref="DrawnBy"/>; higher is drawn later, so on top.</summary>
     public int Depth { get; init; }
 
-    /// <summary>The canvas whose drawing <see cref="Depth"/> counts in, or null for a hit that no canvas drew.</summary>
+    /// <summary>The canvas whose drawing <see cref="Depth"/> counts in; null for a hit that no canvas drew.</summary>
     public Canvas? DrawnBy { get; init; }
 
     public bool IsValid => SceneObject is not null;
 
-    /// <summary>Negative when <paramref name="a"/> lies above <paramref name="b"/>: what is drawn later comes first.</summary>
+    /// <summary>Negative when <paramref name="a"/> lies above <paramref name="b"/>, drawn later.</summary>
     public static int CompareTopmostFirst(RaycastResult a, RaycastResult b)
     {
         // Overlays are drawn after every camera, and cameras draw by depth.
