@@ -102,4 +102,19 @@ public sealed class SliderTests : IDisposable
 
         Assert.Equal([5, 6, 5, 4, 3, 4], _values.Select(value => MathF.Round(value, 3)));
     }
+
+    [Fact]
+    public void A_copy_keeps_the_range_the_value_and_the_tint_but_not_the_callbacks()
+    {
+        (_slider.MinValue, _slider.WholeNumbers, _slider.Value) = (-20, true, -12.4f);
+        _slider.Colors.PressedColor = Color.Red;
+
+        var copy = _slider.SceneObject.Instantiate(_stage.Root).GetComponent<Slider>()!;
+
+        Assert.Equal((-20f, 10f, true, -12f), (copy.MinValue, copy.MaxValue, copy.WholeNumbers, copy.Value));
+        Assert.Equal(Color.Red, copy.Colors.PressedColor);
+        Assert.NotSame(_slider.Colors, copy.Colors);
+        Assert.Equal(copy.Transform.Find("track/handle"), copy.HandleRect);
+        Assert.Equal(0, copy.OnValueChanged.Count);
+    }
 }

@@ -8,8 +8,6 @@ namespace Kest.Engine;
 public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler,
     IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
-    private bool _groupsAllow = true;
-
     [Saved]
     public bool Interactable
     {
@@ -48,7 +46,7 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
     [Saved] public ColorTint Colors { get; set; } = new();
 
     /// <summary>Whether the control takes input now: it is interactable, and the groups above allow it.</summary>
-    public bool IsInteractable => Interactable && _groupsAllow;
+    public bool IsInteractable => Interactable && CanvasGroup.AllowsInteraction(Transform);
 
     public bool IsPointerInside { get; private set; }
 
@@ -119,7 +117,6 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
 
     protected override void OnEnabled()
     {
-        _groupsAllow = CanvasGroup.AllowsInteraction(Transform);
         HasSelection = EventSystem.CurrentSelected == SceneObject;
         Refresh(instant: true);
     }
@@ -130,11 +127,9 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
         ClearTint();
     }
 
-    protected internal override void OnGroupsChanged()
-    {
-        _groupsAllow = CanvasGroup.AllowsInteraction(Transform);
-        Refresh(instant: false);
-    }
+    protected internal override void OnGroupsChanged() => Refresh(instant: false);
+
+    protected internal override void OnParentChanged() => Refresh(instant: false);
 
     protected override void OnFrame() => StepFade();
 
