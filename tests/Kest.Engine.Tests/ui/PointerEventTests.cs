@@ -276,4 +276,34 @@ public sealed class PointerEventTests : IDisposable
         Assert.Equal(["target.click", "target.click"], _calls);
         Assert.All(_client.TakeErrors(), error => Assert.Contains("handler broke", error));
     }
+
+    [Fact]
+    public void What_the_pointer_presses_drags_or_is_over_may_be_destroyed_on_the_way()
+    {
+        var stage = new Stage(_client, StageKind.Overlay);
+        Image button = Stage.Picture("button", stage.Root, -200, 0);
+        button.SceneObject.AddComponent<Probe.Presses>();
+        button.SceneObject.AddComponent<Probe.Hovers>();
+        Image card = Stage.Picture("card", stage.Root, 200, 0);
+        card.SceneObject.AddComponent<Probe.Drags>();
+        Stage.Picture("slot", stage.Root, 0, 200).SceneObject.AddComponent<Probe.Drops>();
+        stage.Show();
+
+        _client.Press(stage.At(-200, 0));
+        button.SceneObject.DestroyNow();
+        _client.MoveTo(stage.At(-190, 0));
+        _client.Release();
+
+        _client.Press(stage.At(200, 0));
+        _client.MoveTo(stage.At(200, 50));
+        // Gone at the end of the next frame, whose move it still takes.
+        card.SceneObject.Destroy();
+        _client.MoveTo(stage.At(0, 180));
+        _client.MoveTo(stage.At(0, 200));
+        _client.Release();
+
+        string[] drag = ["card.init", "card.begin", "card.drag", "card.drag"];
+        Assert.Equal(["button.enter", "button.down", .. drag, "slot.drop"], _calls);
+        Assert.False(EventSystem.PointerData(InputEvent.Mouse)!.IsDragging);
+    }
 }

@@ -42,7 +42,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     {
         ShowsPressed = true;
         Refresh(instant: false);
-        float until = (float)Time.UnscaledNow + Colors.FadeDuration;
+        double until = Time.UnscaledNow + Colors.FadeDuration;
         yield return Wait.Until(() => Time.UnscaledNow >= until);
         ShowsPressed = false;
         Refresh(instant: false);
