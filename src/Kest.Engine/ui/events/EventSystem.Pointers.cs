@@ -89,7 +89,7 @@ public static partial class EventSystem
 
         // The count is known before the press is delivered, so that down handlers see it too.
         double now = Time.UnscaledNow;
-        bool again = pressed == data.LastPress && now - data.ClickTime < MultiClickTime;
+        bool again = pressed is not null && pressed == data.LastPress && now - data.ClickTime < MultiClickTime;
         data.ClickCount = again ? data.ClickCount + 1 : 1;
         data.ClickTime = now;
         data.PointerPress = data.LastPress = pressed;

@@ -37,14 +37,14 @@ public sealed class GraphicRaycaster : Raycaster
 
         // The canvas that draws these graphics knows their order, since the last frame's batching.
         Canvas drawer = canvas.SortingRoot;
-        Vector3 toViewer = camera?.Transform.Forward ?? Vector3.UnitZ;
+        Vector3 viewDirection = camera?.Transform.Forward ?? Vector3.UnitZ;
         IReadOnlyList<Graphic> drawn = drawer.DrawnGraphics;
         for (int depth = 0; depth < drawn.Count; depth++)
         {
             Graphic graphic = drawn[depth];
             if (!graphic.Raycast(screen, camera) || graphic.Canvas != canvas)
                 continue;
-            if (IgnoreReversedGraphics && Vector3.Dot(graphic.Transform.Forward, toViewer) <= 0)
+            if (IgnoreReversedGraphics && Vector3.Dot(graphic.Transform.Forward, viewDirection) <= 0)
                 continue;
             if (!Filters(graphic.SceneObject, screen, camera) || !InsideMasks(graphic, drawer, screen, camera) ||
                 !CanvasGroup.AllowsRaycasts(graphic.Transform))
@@ -61,7 +61,7 @@ public sealed class GraphicRaycaster : Raycaster
                 Camera = camera,
                 ScreenPosition = screen,
                 WorldPosition = world,
-                Distance = camera is null ? 0 : Vector3.Dot(world - camera.Transform.Position, toViewer),
+                Distance = camera is null ? 0 : Vector3.Dot(world - camera.Transform.Position, viewDirection),
                 SortingLayer = canvas.SortingLayer,
                 SortingOrder = canvas.SortingOrder,
                 Depth = depth,
