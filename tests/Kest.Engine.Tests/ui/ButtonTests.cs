@@ -56,10 +56,12 @@ public sealed class ButtonTests : IDisposable
     [Fact]
     public void The_face_fades_to_the_colour_of_each_state_over_the_fade_duration()
     {
-        // Each frame is a thirtieth of a second, so three frames are half of the fade.
+        // Each frame is a thirtieth of a second, and a fade moves from the frame after the change: three frames
+        // later it is half way. Real time counts, so a stopped game still shows the button respond.
+        Time.Scale = 0;
         Color white = Color.White;
         _client.MoveTo(_stage.At(100, 0));
-        _client.Step(2);
+        _client.Step(3);
         Assert.Equal(Color.Lerp(white, new Color(0.8f, 0.8f, 0.8f), 0.5f), _button.TargetGraphic!.Tint, Near);
         _client.Step(3);
         Assert.Equal(SelectionState.Highlighted, _button.CurrentState);

@@ -131,8 +131,6 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
 
     protected internal override void OnParentChanged() => Refresh(instant: false);
 
-    protected override void OnFrame() => StepFade();
-
     /// <summary>Shows the current state: at once, or as a fade over the tint's duration.</summary>
     protected void Refresh(bool instant)
     {
