@@ -90,7 +90,7 @@ internal sealed partial class FfmpegDecoder : IVideoDecoder
             (VideoFormat clip, string rate) = Probe(file);
             VideoFormat format = size is var (width, height) ? clip with { Width = width, Height = height } : clip;
             _format = format;
-            Stream(file, format, rate, scaled: size is not null);
+            Stream(file, format, rate);
         }
         catch (Exception failure) when (failure is InvalidDataException or IOException)
         {
@@ -107,9 +107,11 @@ internal sealed partial class FfmpegDecoder : IVideoDecoder
         }
     }
 
-    private void Stream(string file, VideoFormat format, string rate, bool scaled)
+    private void Stream(string file, VideoFormat format, string rate)
     {
-        string filters = scaled ? $"vflip,scale={format.Width}:{format.Height}" : "vflip";
+        // Scaled even to the clip's own size, since a clip that ffmpeg turns upright would otherwise come out with its
+        // sides swapped, and every frame would be read out of step.
+        string filters = $"scale={format.Width}:{format.Height},vflip";
         Process child = Launch(Programs.Decoder,
         [
             "-nostdin", "-hide_banner", "-loglevel", "error", "-i", file, "-map", "0:v:0", "-an", "-sn", "-dn",

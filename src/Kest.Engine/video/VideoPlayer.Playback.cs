@@ -110,15 +110,17 @@ public sealed partial class VideoPlayer
             return false;
         }
 
-        if (!Raise(LoopPointReached) || !IsPlaying)
-            return false;
-
+        // Ended before its handlers run, so that one of them can play the clip again from the start.
         if (!IsLooping)
         {
             EndDecoding();
             IsPlaying = false;
+            Raise(LoopPointReached);
             return false;
         }
+
+        if (!Raise(LoopPointReached) || !IsPlaying)
+            return false;
 
         // What the clock ran past the end counts in the new loop, so loops keep to the clock as frames do.
         _time = Math.Max(0, _time - (_shown + 1) / _format!.FrameRate);

@@ -103,6 +103,33 @@ public sealed class VideoPlayerTests(SampleClips clips) : IClassFixture<SampleCl
         Assert.Equal((0, "red"), (player.FrameIndex, Bottom(texture)));
     }
 
+    [Fact]
+    public void A_handler_may_throw_or_play_the_clip_again_when_it_ends()
+    {
+        VideoPlayer player = Player(Copy(clips.Halves), null);
+        player.Started += _ => throw new InvalidOperationException("broken handler");
+        int ends = 0;
+        player.LoopPointReached += _ =>
+        {
+            if (++ends == 1)
+                player.Play();
+        };
+
+        player.Play();
+        _client.WaitFor(() => _events.Count == 2);
+        Assert.Contains("broken handler", Assert.Single(_client.TakeErrors()));
+        _client.Step(30);
+        Assert.Equal((3, true), (_events.Count, player.IsPlaying));
+
+        _client.WaitFor(() => _events.Count == 5);
+        Assert.Equal((0, "red"), (player.FrameIndex, Bottom(player.Texture!)));
+        _client.Step(30);
+
+        Assert.Equal(["prepared", "started", "end", "prepared", "started", "end"], _events);
+        Assert.Equal((2, false), (ends, player.IsPlaying));
+        Assert.Contains("broken handler", Assert.Single(_client.TakeErrors()));
+    }
+
     [Theory]
     [InlineData("no file", "there is no file")]
     [InlineData("no video", "Invalid data")]
