@@ -159,7 +159,8 @@ internal sealed partial class FfmpegDecoder : IVideoDecoder
             }
             catch (Win32Exception failure)
             {
-                throw new IOException($"{program} cannot be run ({failure.Message}); install Debian's ffmpeg package", failure);
+                string advice = $"{program} cannot be run ({failure.Message}); install Debian's ffmpeg package";
+                throw new IOException(advice, failure);
             }
 
             // Read as it comes, since a child that fills the pipe of its complaints stops.

@@ -34,7 +34,7 @@ internal sealed class FrameQueue(int capacity)
     /// <summary>Gives back a buffer that was rented and not added.</summary>
     public void Return(Color32[] buffer) => _spare.Enqueue(buffer);
 
-    /// <summary>Adds a frame, resting while the queue is full. False when the queue or the application has ended.</summary>
+    /// <summary>Adds a frame, resting while full. False when the queue or the application has ended.</summary>
     public bool Add(Color32[] frame)
     {
         while (!_frames.Writer.TryWrite(frame))

@@ -6,7 +6,9 @@ namespace Kest.Engine;
 /// </summary>
 public interface IVideoDecoder : IDisposable
 {
-    /// <summary>The size and rate of the frames, once the clip has been probed; null before and after a failed probe.</summary>
+    /// <summary>
+    /// The size and rate of the frames once the clip has been probed; null before, and if probing failed.
+    /// </summary>
     VideoFormat? Format { get; }
 
     /// <summary>Why the clip cannot be played, once decoding has failed; null while all is well.</summary>
@@ -15,7 +17,9 @@ public interface IVideoDecoder : IDisposable
     /// <summary>True once no frame will come beyond those that are ready.</summary>
     bool IsComplete { get; }
 
-    /// <summary>Copies the oldest ready frame into the pixels, which hold one frame, and drops it. False when none is ready.</summary>
+    /// <summary>
+    /// Copies the oldest ready frame into pixels of a frame's size and drops it. False when none is ready.
+    /// </summary>
     bool TryTake(Span<Color32> pixels);
 
     /// <summary>

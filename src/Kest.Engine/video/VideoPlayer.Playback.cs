@@ -47,7 +47,7 @@ public sealed partial class VideoPlayer
         }
     }
 
-    /// <summary>Puts the first frame in the picture. False while it is not ready, or when a handler took over.</summary>
+    /// <summary>Puts the first frame in the picture. False while it is not ready, or if a handler took over.</summary>
     private bool TryPrepare()
     {
         IVideoDecoder decoder = _decoder!;
@@ -141,13 +141,16 @@ public sealed partial class VideoPlayer
             Raise(LoopPointReached);
     }
 
-    /// <summary>The texture that takes the frames of a format: the target if it can, else one of the player's own.</summary>
+    /// <summary>
+    /// The texture that takes frames of a format: the target if it can, else one of the player's own.
+    /// </summary>
     private Texture2D Canvas(VideoFormat format)
     {
-        if (TargetTexture is Texture2D target && target.IsAlive() && (target.Width, target.Height) == (format.Width, format.Height))
+        (int, int) size = (format.Width, format.Height);
+        if (TargetTexture is Texture2D target && target.IsAlive() && (target.Width, target.Height) == size)
             return _picture = target;
 
-        if (_own is null || (_own.Width, _own.Height) != (format.Width, format.Height))
+        if (_own is null || (_own.Width, _own.Height) != size)
         {
             _own?.DestroyNow();
             _own = new Texture2D(format.Width, format.Height) { Name = "Video frame" };

@@ -11,7 +11,9 @@ namespace Kest.Engine;
 /// </remarks>
 public sealed partial class VideoPlayer : Component
 {
-    /// <summary>The clip: a file path, or an address inside the package. A change takes effect at the next preparation.</summary>
+    /// <summary>
+    /// The clip: a file path, or an address inside the package. A change counts from the next preparation.
+    /// </summary>
     [Saved]
     public string Address { get; set; } = "";
 
@@ -29,19 +31,22 @@ public sealed partial class VideoPlayer : Component
     /// <summary>Whether the first frame is in the picture and playback can start at once.</summary>
     public bool IsPrepared { get; private set; }
 
-    /// <summary>True from <see cref="Play"/>, while the clip is still being prepared too, until a pause, a stop or the end.</summary>
+    /// <summary>True from <see cref="Play"/>, through the preparation, until a pause, a stop or the end.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds of game time since the clip, or its latest loop, started.</summary>
     public double PlaybackTime => _time;
 
-    /// <summary>The frame in the picture, counted from 0 at the start of the clip or its latest loop; -1 for none.</summary>
+    /// <summary>The frame in the picture, from 0 at the start of the clip or of its latest loop; -1 for none.</summary>
     public int FrameIndex => _shown;
 
     /// <summary>Frames per second, once prepared; else 0.</summary>
     public double FrameRate => _format?.FrameRate ?? 0;
 
-    /// <summary>The picture: the target when it takes the frames, else a texture of the player's own; null before the first frame.</summary>
+    /// <summary>
+    /// The picture: the target when it takes the frames, else a texture of the player's own. Null before the first
+    /// frame.
+    /// </summary>
     public Texture2D? Texture => _picture.IsAlive() ? _picture : null;
 
     /// <summary>The first frame is ready.</summary>
@@ -50,7 +55,9 @@ public sealed partial class VideoPlayer : Component
     /// <summary>Playback began, or went on after a pause.</summary>
     public event Action<VideoPlayer>? Started;
 
-    /// <summary>The clip reached its end: the last frame has been shown for its whole length, or the clip cannot be played.</summary>
+    /// <summary>
+    /// The end of the clip: its last frame has been shown for its whole length, or it cannot be played.
+    /// </summary>
     public event Action<VideoPlayer>? LoopPointReached;
 
     /// <summary>The clip cannot be played, for the reason given. Playback then counts as ended.</summary>
@@ -84,7 +91,9 @@ public sealed partial class VideoPlayer : Component
         _starting = false;
     }
 
-    /// <summary>Ends playback and decoding. The picture stays; the next <see cref="Play"/> starts from the first frame.</summary>
+    /// <summary>
+    /// Ends playback and decoding. The picture stays; the next <see cref="Play"/> starts from the beginning.
+    /// </summary>
     public void Stop()
     {
         EndDecoding();
@@ -128,7 +137,9 @@ public sealed partial class VideoPlayer : Component
         IsPrepared = false;
     }
 
-    /// <summary>Runs the handlers, each on its own. False when one of them stopped, restarted or destroyed the player.</summary>
+    /// <summary>
+    /// Runs the handlers, each on its own. False if one of them stopped, restarted or destroyed the player.
+    /// </summary>
     private bool Raise(Action<VideoPlayer>? handlers)
     {
         int session = _session;

@@ -11,7 +11,8 @@ public sealed class SampleClips : IDisposable
     {
         // 16x16 at 10 frames a second for 1 s: red for half a second, then blue, with the upper half white throughout.
         Halves = Make("halves.mp4",
-            "-f", "lavfi", "-i", "color=c=red:s=16x16:r=10:d=0.5", "-f", "lavfi", "-i", "color=c=blue:s=16x16:r=10:d=0.5",
+            "-f", "lavfi", "-i", "color=c=red:s=16x16:r=10:d=0.5",
+            "-f", "lavfi", "-i", "color=c=blue:s=16x16:r=10:d=0.5",
             "-filter_complex", "[0][1]concat=n=2:v=1,drawbox=x=0:y=0:w=16:h=8:color=white:t=fill,format=yuv420p");
 
         // Long enough that its decoder is still at work in the middle: frames fill the pipe long before the end.
@@ -28,12 +29,15 @@ public sealed class SampleClips : IDisposable
     {
         string path = _folder[name];
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true };
-        foreach (string argument in (string[])["-nostdin", "-hide_banner", "-loglevel", "error", .. source, "-c:v", "mpeg4", "-q:v", "1", path])
+        string[] arguments = ["-nostdin", "-loglevel", "error", .. source, "-c:v", "mpeg4", "-q:v", "1", path];
+        foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
 
         using Process ffmpeg = Process.Start(start)!;
         string complaints = ffmpeg.StandardError.ReadToEnd();
         ffmpeg.WaitForExit();
-        return ffmpeg.ExitCode == 0 ? path : throw new InvalidOperationException($"ffmpeg could not make {name}: {complaints}");
+        if (ffmpeg.ExitCode != 0)
+            throw new InvalidOperationException($"ffmpeg failed on {name}: {complaints}");
+        return path;
     }
 }

@@ -134,7 +134,7 @@ public sealed class VideoPlayerTests(SampleClips clips) : IClassFixture<SampleCl
     [InlineData("no file", "there is no file")]
     [InlineData("no video", "Invalid data")]
     [InlineData("no ffmpeg", "install Debian's ffmpeg package")]
-    public void A_clip_that_cannot_be_played_raises_the_error_then_ends_once_with_one_log_line(string fault, string reason)
+    public void A_clip_that_cannot_be_played_raises_the_error_then_ends_once_with_a_log_line(string fault, string why)
     {
         string path = _client.Package["loadingCG.mp4"];
         if (fault == "no video")
@@ -151,10 +151,10 @@ public sealed class VideoPlayerTests(SampleClips clips) : IClassFixture<SampleCl
         _client.Step(40);
 
         Assert.Equal(["error", "end"], _events);
-        Assert.Contains(reason, Assert.Single(_reasons));
+        Assert.Contains(why, Assert.Single(_reasons));
         string logged = Assert.Single(_client.TakeErrors());
         Assert.Contains(path, logged);
-        Assert.Contains(reason, logged);
+        Assert.Contains(why, logged);
         Assert.Single(_client.Log, entry => entry.Kind != LogKind.Info);
         Assert.Equal((false, -1), (player.IsPrepared, player.FrameIndex));
     }
