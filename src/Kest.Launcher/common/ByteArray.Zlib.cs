@@ -39,7 +39,7 @@ public sealed partial class ByteArray
             while (!inflater.IsFinished)
             {
                 int count = inflater.Inflate(chunk);
-                if (count == 0 && (inflater.IsNeedingInput || inflater.IsNeedingDictionary))
+                if (count == 0 && !inflater.IsFinished && (inflater.IsNeedingInput || inflater.IsNeedingDictionary))
                     throw new InvalidDataException("The zlib stream ends before its end.");
                 output.Write(chunk, 0, count);
             }
