@@ -101,7 +101,7 @@ public static partial class GLog
     }
 
     // Leaves out the frames that say nothing about the failure, and makes every location relative to "/assets/".
-    private static string RecordStack(string stack, string agentName)
+    internal static string RecordStack(string stack, string agentName)
     {
         if (string.IsNullOrEmpty(stack))
         {
