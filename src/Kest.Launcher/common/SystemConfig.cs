@@ -136,7 +136,7 @@ public static partial class SystemConfig
             return;
 
         byte[] content = System.Text.Encoding.UTF8.GetBytes(Loaded(_extCfgJd).ToJsonString());
-        ReplaceFile(ExtSyscfgPath, stream => stream.Write(content));
+        AtomicFile.Write(ExtSyscfgPath, stream => (WrapWriting?.Invoke(stream) ?? stream).Write(content));
         _isNeedWriteCfg = false;
     }
 
@@ -159,8 +159,8 @@ public static partial class SystemConfig
     /// <summary>"android" on every platform: the scripts and servers know no other.</summary>
     public static string GetPlatForm() => "android";
 
-    // Replaced only by the test of interrupted saves.
-    internal static Action<string, Action<Stream>> ReplaceFile { get; set; } = AtomicFile.Write;
+    // Set only by the test that interrupts saves at every step.
+    internal static Func<Stream, Stream>? WrapWriting { get; set; }
 
     private static JsonObject Loaded(JsonObject? layer) =>
         layer ?? throw new InvalidOperationException("The configuration is read before it has been loaded.");
