@@ -20,8 +20,8 @@ internal static class CommonLinks
     /// <summary>Whether the client runs under store review. Unset, it does not.</summary>
     public static Func<bool>? IsInReview { get; set; }
 
-    /// <summary>The crash-report agent. Unset, no crash records are made.</summary>
-    public static ICrashReportAgent? CrashAgent { get; set; }
+    /// <summary>The crash-report agent: the native one unless replaced. Unset, no crash records are made.</summary>
+    public static ICrashReportAgent? CrashAgent { get; set; } = new NativeCrashAgent();
 
     /// <summary>
     /// Turns the scrambled packaged configuration of the iOS edition back into its text, undoing what the packaging

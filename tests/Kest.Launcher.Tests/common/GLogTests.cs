@@ -238,6 +238,30 @@ public sealed class GLogTests : IDisposable
         Assert.Single(_client.TakeErrors());
     }
 
+    [Fact]
+    public void By_default_records_go_to_the_native_utility_object_and_off_android_only_to_the_log()
+    {
+        Start();
+        var calls = new List<string>();
+        var utility = new JavaClass("com.kestrova.comsdk.utils.KSGClientUtil");
+        utility.DefineStaticMethod("getInstance", 0, _ => utility.Wrap(calls))
+            .DefineMethod<List<string>>("putLogRecord", 3, (self, args) => self.Add(string.Join("|", args)))
+            .DefineMethod<List<string>>("setLogUser", 1, (self, args) => self.Add("user " + args[0]));
+        CommonLinks.CrashAgent = new NativeCrashAgent();
+        GLog.Error("lost");
+        JavaBridge.Register(utility);
+
+        GLog.Error("found");
+        GLog.SetLogUser("role-7");
+        Assert.Equal(["GameLogic| [ERROR]: found|[ERROR]. found\n", "user role-7"], calls);
+        _client.Dispose();
+
+        Start(Edition.Ios);
+        CommonLinks.CrashAgent = new NativeCrashAgent();
+        GLog.Error("on the phone");
+        Assert.Contains("[INFO]: call app :putLogRecord", GLog.GetLogInfo());
+    }
+
     private static Exception Thrown(string message)
     {
         try
