@@ -20,5 +20,5 @@ public abstract class AbsTimerData
     private protected static TAction? Checked<TAction>(Delegate? value) where TAction : Delegate =>
         value is null or TAction
             ? (TAction?)value
-            : throw new ArgumentException($"This timer takes a callback of the form {typeof(TAction).Name}.", nameof(value));
+            : throw new ArgumentException($"This timer takes a callback of the form {typeof(TAction).Name}.");
 }

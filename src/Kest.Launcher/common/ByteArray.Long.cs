@@ -26,8 +26,8 @@ public sealed partial class ByteArray
         _mStream.Write(bytes[..(2 + count)]);
     }
 
-    /// <param name="notLarge">True for the small form's count of one byte; false for the large form's 32-bit count.</param>
-    /// <exception cref="OverflowException">A count above 8 bytes, or a magnitude beyond the signed 64-bit range.</exception>
+    /// <param name="notLarge">True for the small form's one-byte count, false for the large form's 32-bit one.</param>
+    /// <exception cref="OverflowException">A count above 8 bytes, or a magnitude beyond the 64-bit range.</exception>
     public long ReadLong(bool notLarge)
     {
         uint count = notLarge ? ReadByte() : ReadUnsignedInt();

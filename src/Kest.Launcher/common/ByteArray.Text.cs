@@ -8,7 +8,7 @@ public sealed partial class ByteArray
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Writes the text behind its byte count of 16 bits; none or "" write the count 0.</summary>
-    /// <exception cref="ArgumentException">The text takes more bytes than the count can hold; nothing is written.</exception>
+    /// <exception cref="ArgumentException">More bytes than a count can say; nothing is written.</exception>
     public void WriteUtf(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -19,7 +19,10 @@ public sealed partial class ByteArray
 
         byte[] bytes = Utf8.GetBytes(text);
         if (bytes.Length > ushort.MaxValue)
-            throw new ArgumentException($"The text takes {bytes.Length} bytes, more than the {ushort.MaxValue} that its count can say.", nameof(text));
+        {
+            throw new ArgumentException(
+                $"The text takes {bytes.Length} bytes, more than a count can say ({ushort.MaxValue}).", nameof(text));
+        }
 
         WriteShort(bytes.Length);
         _mStream.Write(bytes);

@@ -97,7 +97,7 @@ public sealed partial class ByteArray
             _mStream.Write(bytes);
     }
 
-    /// <summary>Writes <paramref name="length"/> of the bytes from <paramref name="offset"/> on; nothing for none.</summary>
+    /// <summary>Writes <paramref name="length"/> bytes from <paramref name="offset"/> on; nothing for none.</summary>
     public void WriteBytes(byte[]? bytes, int offset, int length)
     {
         if (bytes is { Length: > 0 })

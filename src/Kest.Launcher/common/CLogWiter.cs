@@ -75,7 +75,8 @@ internal sealed class CLogWiter
             if (!File.Exists(mLogFilePath))
                 return "";
 
-            using var stream = new FileStream(mLogFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            FileShare sharing = FileShare.ReadWrite | FileShare.Delete;
+            using var stream = new FileStream(mLogFilePath, FileMode.Open, FileAccess.Read, sharing);
             using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return reader.ReadToEnd();
         }

@@ -8,7 +8,7 @@ namespace Kest.Launcher;
 /// </summary>
 internal static class CommonLinks
 {
-    /// <summary>Records a start-up funnel code, with the JSON that explains it. Unset, codes are not recorded.</summary>
+    /// <summary>Records a start-up funnel code with the JSON that explains it. Unset, codes are not kept.</summary>
     public static Action<string, JsonNode?>? SendLose { get; set; }
 
     /// <summary>

@@ -40,8 +40,12 @@ public static class EventQueue
         AddTimer(Fill(new TimerData<T, TU> { Action = callback, Arg1 = arg1, Arg2 = arg2 }, start, interval));
 
     /// <inheritdoc cref="AddTimer(uint, int, Action)"/>
-    public static uint AddTimer<T, TU, TV>(uint start, int interval, Action<T, TU, TV> callback, T arg1, TU arg2, TV arg3) =>
-        AddTimer(Fill(new TimerData<T, TU, TV> { Action = callback, Arg1 = arg1, Arg2 = arg2, Arg3 = arg3 }, start, interval));
+    public static uint AddTimer<T, TU, TV>(
+        uint start, int interval, Action<T, TU, TV> callback, T arg1, TU arg2, TV arg3)
+    {
+        var entry = new TimerData<T, TU, TV> { Action = callback, Arg1 = arg1, Arg2 = arg2, Arg3 = arg3 };
+        return AddTimer(Fill(entry, start, interval));
+    }
 
     /// <summary>Queues an entry under its own id and due time, and returns the id.</summary>
     public static uint AddTimer(AbsTimerData entry)
@@ -51,7 +55,7 @@ public static class EventQueue
         return entry.NTimerId;
     }
 
-    /// <summary>Deletes a timer; an unknown or spent id is ignored. Any thread, a timer's own callback included.</summary>
+    /// <summary>Deletes a timer; an unknown or spent id is ignored. Any thread, its own callback included.</summary>
     public static void DelTimer(uint timerId)
     {
         lock (_mQueueLock)

@@ -79,7 +79,10 @@ public static partial class GLog
                 {
                     Match match = ErrorPattern().Match(message);
                     if (match.Success)
-                        (errorType, errorMessage) = (match.Groups["errorType"].Value.Trim(), match.Groups["errorMessage"].Value.Trim());
+                    {
+                        errorType = match.Groups["errorType"].Value.Trim();
+                        errorMessage = match.Groups["errorMessage"].Value.Trim();
+                    }
                 }
                 catch (RegexMatchTimeoutException)
                 {
@@ -116,8 +119,9 @@ public static partial class GLog
             {
                 string line = raw.Trim();
                 string frame = FrameOf(line);
-                if (line == "" || IsRuntimeCollectionFrame(frame) || IsConstructorFrame(frame) ||
-                    agentName != "" && (line.StartsWith(agentName, StringComparison.Ordinal) || frame.StartsWith(agentName, StringComparison.Ordinal)))
+                bool isAgents = agentName != "" && (line.StartsWith(agentName, StringComparison.Ordinal) ||
+                    frame.StartsWith(agentName, StringComparison.Ordinal));
+                if (line == "" || isAgents || IsRuntimeCollectionFrame(frame) || IsConstructorFrame(frame))
                     continue;
 
                 int at = line.IndexOf("(at", StringComparison.OrdinalIgnoreCase);
@@ -157,7 +161,8 @@ public static partial class GLog
                 int from = path.IndexOf("/assets/", StringComparison.OrdinalIgnoreCase);
                 if (from <= 0)
                     from = path.IndexOf("assets/", StringComparison.OrdinalIgnoreCase);
-                text.Append("(at ").Append(from > 0 ? path[from..] : path).Append(':').Append(frame.GetFileLineNumber()).Append(')');
+                text.Append("(at ").Append(from > 0 ? path[from..] : path);
+                text.Append(':').Append(frame.GetFileLineNumber()).Append(')');
             }
 
             text.Append('\n');

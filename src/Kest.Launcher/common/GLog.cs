@@ -16,7 +16,7 @@ public static partial class GLog
     private static bool _isEditor;
     private static CLogWiter? _mLogWrite;
 
-    /// <summary>The mask of the levels that are logged. The launcher drops <see cref="LogLevel.Debug"/> in release builds.</summary>
+    /// <summary>The mask of the levels that are logged; release builds drop <see cref="LogLevel.Debug"/>.</summary>
     public static LogLevel curLogLevel = All;
 
     /// <summary>The console hook: the tagged message, the same with its stack, and the level.</summary>
@@ -116,7 +116,7 @@ public static partial class GLog
     /// <summary>Writes every line logged so far and closes the file; later lines are dropped.</summary>
     public static void ReleaseLog() => _mLogWrite?.Release();
 
-    /// <summary>Keeps the current file as "{file}.bak", in place of any older copy, and opens a file for today.</summary>
+    /// <summary>Keeps the current file as "{file}.bak" in place of an older copy, and opens today's file.</summary>
     public static void ReNameBak()
     {
         EnsureStarted();

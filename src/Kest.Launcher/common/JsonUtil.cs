@@ -12,7 +12,7 @@ public static class JsonUtil
     /// <summary>The marker of a required member.</summary>
     public static readonly string jsonNotNull = "JASON_NOT_NULL";
 
-    /// <summary>The marker of an optional member; any text other than <see cref="jsonNotNull"/> counts as this.</summary>
+    /// <summary>The marker of an optional member; any text but <see cref="jsonNotNull"/> counts as this.</summary>
     public static readonly string jsonOption = "JSON_OPTION";
 
     /// <summary>The member's text; "" when it is missing or null.</summary>
@@ -21,7 +21,7 @@ public static class JsonUtil
 
     /// <summary>The member's text decoded from Base64, then from UTF-8; "" when it is missing or null.</summary>
     public static string GetJsonStringByBase64(JsonNode? data, string name, string require) =>
-        Text(data, () => Member(data, name) is { } node ? Encoding.UTF8.GetString(Convert.FromBase64String(JsonText.Of(node))) : "", name, name, require);
+        Text(data, () => Member(data, name) is { } node ? Decoded(JsonText.Of(node)) : "", name, name, require);
 
     /// <summary>The text of an array's element; "" when it is missing or null.</summary>
     /// <param name="tip">The name that the alert gives.</param>
@@ -31,11 +31,11 @@ public static class JsonUtil
     /// <summary>The member, or none.</summary>
     /// <param name="tip">The name that the alert gives, when not empty.</param>
     public static JsonNode? GetJsonData(JsonNode? data, string name, string require, string tip) =>
-        Node(data, () => Member(data, name), name, "屬性:" + name + "不允許為空", string.IsNullOrEmpty(tip) ? name : tip, require);
+        Node(data, () => Member(data, name), name, Missing(name), string.IsNullOrEmpty(tip) ? name : tip, require);
 
     /// <summary>An element of the array member, or none.</summary>
     public static JsonNode? GetJsonDataByArr(JsonNode? data, string name, int index, string require) =>
-        Node(data, () => Element(Member(data, name), index), name, "屬性:" + name + "不允許為空", name, require);
+        Node(data, () => Element(Member(data, name), index), name, Missing(name), name, require);
 
     /// <summary>An element of an array, or none.</summary>
     public static JsonNode? GetJsonDataByArrOnlyIndex(JsonNode? data, int index, string require, string tip) =>
@@ -61,6 +61,14 @@ public static class JsonUtil
 
     private static bool IsRequired(string require) => require == jsonNotNull;
 
+    // A node of another kind than asked for, or text that is not Base64.
+    private static bool IsUnreadable(Exception exception) =>
+        exception is InvalidOperationException or ArgumentException or FormatException;
+
+    private static string Missing(string name) => "屬性:" + name + "不允許為空";
+
+    private static string Decoded(string base64) => Encoding.UTF8.GetString(Convert.FromBase64String(base64));
+
     private static JsonNode? Member(JsonNode? data, string name) => data?[name];
 
     // An element past the end is missing, not a failure.
@@ -74,7 +82,7 @@ public static class JsonUtil
         {
             value = read();
         }
-        catch (Exception exception) when (exception is InvalidOperationException or FormatException or ArgumentException)
+        catch (Exception exception) when (IsUnreadable(exception))
         {
             LogFailure(logName, exception.Message + "\n" + exception.StackTrace);
             value = "";
@@ -85,7 +93,8 @@ public static class JsonUtil
         return value;
     }
 
-    private static JsonNode? Node(JsonNode? data, Func<JsonNode?> read, string logName, string missing, string alertName, string require)
+    private static JsonNode? Node(
+        JsonNode? data, Func<JsonNode?> read, string logName, string missing, string alertName, string require)
     {
         try
         {
@@ -96,7 +105,7 @@ public static class JsonUtil
 
             LogFailure(logName, missing);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
+        catch (Exception exception) when (IsUnreadable(exception))
         {
             LogFailure(logName, exception.Message + "\n" + exception.StackTrace);
         }

@@ -35,7 +35,7 @@ public static partial class SystemConfig
             {
                 text = ReadPackaged(path);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+            catch (Exception exception) when (IsReadFailure(exception))
             {
                 failure = exception.Message;
             }
@@ -107,6 +107,9 @@ public static partial class SystemConfig
         IsLuaFromAb = IsFromArchives("LuaFromAB");
     }
 
+    private static bool IsReadFailure(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or InvalidOperationException or FormatException;
+
     private static bool IsFromArchives(string key) => GetExtCfg(key) is "" or "true";
 
     private static string ReadPackaged(string path)
@@ -115,7 +118,7 @@ public static partial class SystemConfig
             return File.ReadAllText(path);
 
         Func<byte[], string> unscramble = CommonLinks.UnscramblePackaged
-            ?? throw new InvalidOperationException("This edition's configuration is scrambled, and nothing can unscramble it.");
+            ?? throw new InvalidOperationException("This edition's file is scrambled; nothing can unscramble it.");
         return unscramble(File.ReadAllBytes(path));
     }
 

@@ -120,7 +120,7 @@ public static partial class SystemConfig
     public static string GetExtCfg(string key) => JsonText.Of(Loaded(_extCfgJd)[key]);
 
     /// <summary>The packaged value, or the per-install one where the packaged one is empty.</summary>
-    public static string GetAllCfg(string key) => GetSysCfg(key) is { Length: > 0 } packaged ? packaged : GetExtCfg(key);
+    public static string GetAllCfg(string key) => GetSysCfg(key) is { Length: > 0 } packed ? packed : GetExtCfg(key);
 
     /// <summary>Sets a per-install value in memory; <see cref="SaveExtCfg()"/> writes it.</summary>
     public static void SaveExtCfg(string key, string value)

@@ -10,7 +10,8 @@ namespace Kest.Launcher.Tests;
 public sealed class ByteArrayTests
 {
     [Property(Arbitrary = [typeof(Values)])]
-    public void Every_value_reads_back_as_it_was_written(int i, short s, uint u, float f, long l, bool b, byte[] raw, Utf text)
+    public void Every_value_reads_back_as_it_was_written(
+        int i, short s, uint u, float f, long l, bool b, byte[] raw, Utf text)
     {
         var buffer = new ByteArray();
         buffer.WriteInt(i);
@@ -61,7 +62,8 @@ public sealed class ByteArrayTests
 
         var large = new ByteArray([0, 0, 0, .. small]);
         Assert.Equal(value, large.ReadLong(notLarge: false));
-        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), new ByteArray(small).ReadInt64(notLarge: true));
+        string decimalText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(decimalText, new ByteArray(small).ReadInt64(notLarge: true));
     }
 
     // Little-endian although WriteDouble is big-endian: a value reads back with its bytes reversed.
@@ -243,7 +245,8 @@ public sealed class ByteArrayTests
     {
         // Letters, controls, two-byte and Chinese characters and emoji beyond the 16-bit plane.
         public static Arbitrary<Utf> Utf() => Arb.From(
-            from points in Gen.ListOf(Gen.OneOf(Gen.Choose(0, 0x7F), Gen.Choose(0x80, 0x7FF), Gen.Choose(0x4E00, 0x9FFF), Gen.Choose(0x1F300, 0x1F64F)))
+            from points in Gen.ListOf(Gen.OneOf(
+                Gen.Choose(0, 0x7F), Gen.Choose(0x80, 0x7FF), Gen.Choose(0x4E00, 0x9FFF), Gen.Choose(0x1F300, 0x1F64F)))
             select new Utf(string.Concat(points.Select(char.ConvertFromUtf32))));
 
         // The whole range, small values often.

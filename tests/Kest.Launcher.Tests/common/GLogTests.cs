@@ -26,7 +26,8 @@ public sealed class GLogTests : IDisposable
         Assert.Equal(
             "2030-03-04 05:06:07 [INFO]: 初始化系統配置syscfg.json\n2030-03-04 05:06:07 [WARNING]: two\nlines\n",
             Encoding.UTF8.GetString(file[3..]));
-        Assert.Equal((" [INFO]: 初始化系統配置syscfg.json", " [INFO]: 初始化系統配置syscfg.json"), (_console[0].Message, _console[0].Stack));
+        Assert.Equal(" [INFO]: 初始化系統配置syscfg.json", _console[0].Message);
+        Assert.Equal(_console[0].Message, _console[0].Stack);
         Assert.Empty(_agent.Records);
         Assert.Equal(_client.Data[Today], GLog.GetLogFilePath());
     }
@@ -40,12 +41,13 @@ public sealed class GLogTests : IDisposable
 
         (string message, string stack, LogLevel level) = _console[0];
         Assert.Equal((" [ERROR]: x", LogLevel.Error), (message, level));
-        Assert.StartsWith(" [ERROR]: x\n\n GLogTests." + nameof(An_error_with_stack_gives_the_hook_its_call_stack_and_makes_a_game_logic_record) + "()", stack);
+        const string test = nameof(An_error_with_stack_gives_the_hook_its_call_stack_and_makes_a_game_logic_record);
+        Assert.StartsWith(" [ERROR]: x\n\n GLogTests." + test + "()", stack);
 
         (string Name, string Reason, string Stack)[] records = [.. _agent.Records];
         Assert.Equal(("GameLogic", " [ERROR]: x"), (records[0].Name, records[0].Reason));
-        Assert.StartsWith("[ERROR]. x\nGLogTests." + nameof(An_error_with_stack_gives_the_hook_its_call_stack_and_makes_a_game_logic_record), records[0].Stack);
-        Assert.StartsWith(" [EXCEPT]: outer   at " + typeof(GLogTests).FullName + "." + nameof(Thrown), records[1].Reason);
+        Assert.StartsWith("[ERROR]. x\nGLogTests." + test, records[0].Stack);
+        Assert.StartsWith($" [EXCEPT]: outer   at {typeof(GLogTests).FullName}.{nameof(Thrown)}", records[1].Reason);
 
         string file = GLog.GetLogInfo();
         Assert.Contains("[ERROR]: x\n", file);
@@ -69,7 +71,8 @@ public sealed class GLogTests : IDisposable
         GLog.LuaPrint("hidden");
         GLog.LuaError("failed");
 
-        Assert.Equal([" [DEBUG]: shown", " [Lua]: print", " [LuaError]: failed"], _console.Select(entry => entry.Message));
+        Assert.Equal(
+            [" [DEBUG]: shown", " [Lua]: print", " [LuaError]: failed"], _console.Select(entry => entry.Message));
         Assert.DoesNotContain("hidden", GLog.GetLogInfo());
         Assert.Contains(_client.Log, entry => entry == (" [DEBUG]: shown", LogKind.Info));
         Assert.Contains(" [LuaError]: failed", Assert.Single(_client.TakeErrors()));
@@ -112,7 +115,8 @@ public sealed class GLogTests : IDisposable
 
         (string name, string reason, string stack) = Assert.Single(_agent.Records);
         Assert.Equal(("Exception", "boom\n***while closing"), (name, reason));
-        Assert.Matches(@"^Kest\.Launcher\.Tests\.GLogTests\.Thrown \(String message\) \(at /.+/GLogTests\.cs\.\d+\)\n$", stack);
+        Assert.Matches(
+            @"^Kest\.Launcher\.Tests\.GLogTests\.Thrown \(String message\) \(at /.+/GLogTests\.cs\.\d+\)\n$", stack);
     }
 
     [Fact]
@@ -127,10 +131,13 @@ public sealed class GLogTests : IDisposable
         Assert.Equal(
             "Game.Hero.Attack (Int32 power) (at /Assets/Scripts/Hero.cs:42)\nGame.Hero.Die () (at Hero.cs.7)\n",
             GLog.RecordStack(stack, "CrashAgent"));
-        Assert.Contains(nameof(Record_stacks_and_short_stacks_drop_noise_and_cut_locations_at_the_assets_folder), GLog.RecordStack("", "CrashAgent"));
+        Assert.Contains(
+            nameof(Record_stacks_and_short_stacks_drop_noise_and_cut_locations_at_the_assets_folder),
+            GLog.RecordStack("", "CrashAgent"));
 
         Assert.Equal(
-            "  Game.Hero:Attack (Int32 power) (at /Assets/Scripts/Hero.cs:42)\nCrashAgent.Report()\nGame.Hero:.ctor ()\nGame.Hero:Die () (at Hero.cs:7)\n",
+            "  Game.Hero:Attack (Int32 power) (at /Assets/Scripts/Hero.cs:42)\n" +
+            "CrashAgent.Report()\nGame.Hero:.ctor ()\nGame.Hero:Die () (at Hero.cs:7)\n",
             GLog.GetShortStack(stack));
         Assert.Equal("", GLog.GetShortStack("\n\n"));
         Assert.StartsWith("Occur exception: ", GLog.GetShortStack(null!));
@@ -155,7 +162,9 @@ public sealed class GLogTests : IDisposable
 
         string[] lines = File.ReadAllLines(_client.Data[Today]);
         Assert.Equal(5 * each, lines.Length);
-        foreach (IGrouping<string, string> thread in lines.Select(line => line.Split(": ")[1]).GroupBy(entry => entry.Split(' ')[0]))
+        IEnumerable<IGrouping<string, string>> threads =
+            lines.Select(line => line.Split(": ")[1]).GroupBy(entry => entry.Split(' ')[0]);
+        foreach (IGrouping<string, string> thread in threads)
             Assert.Equal(Enumerable.Range(0, each).Select(i => $"{thread.Key} {i}"), thread);
     }
 
@@ -176,7 +185,11 @@ public sealed class GLogTests : IDisposable
         GLog.ReleaseLog();
 
         Assert.Equal(
-            ["2030-03-04 05:06:07 [INFO]: first start", "2030-03-04 05:06:07 [INFO]: second start", "2030-03-05 01:06:07 [INFO]: after midnight"],
+            [
+                "2030-03-04 05:06:07 [INFO]: first start",
+                "2030-03-04 05:06:07 [INFO]: second start",
+                "2030-03-05 01:06:07 [INFO]: after midnight",
+            ],
             File.ReadAllLines(_client.Data[Today + ".bak"]));
         Assert.Single(Encoding.UTF8.GetString(File.ReadAllBytes(_client.Data[Today + ".bak"])), c => c == '\uFEFF');
         Assert.Equal(["2030-03-05 01:06:07 [INFO]: a new day"], File.ReadAllLines(_client.Data["logs/l_20300305.txt"]));
@@ -202,7 +215,9 @@ public sealed class GLogTests : IDisposable
         Assert.Equal(7, Directory.GetFiles(_client.Data["logs"]).Length);
         GLog.ClearLogFile(3);
 
-        Assert.Equal(["l_20300304.txt", "l_20300304.txt.bak", "l_20300305.txt"], Directory.GetFiles(_client.Data["logs"]).Select(Path.GetFileName).Order());
+        Assert.Equal(
+            ["l_20300304.txt", "l_20300304.txt.bak", "l_20300305.txt"],
+            Directory.GetFiles(_client.Data["logs"]).Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -288,7 +303,8 @@ public sealed class GLogTests : IDisposable
 
         public string LogMarker => "";
 
-        public void PutLogRecord(string name, string reason, string stack) => throw new InvalidOperationException("down");
+        public void PutLogRecord(string name, string reason, string stack) =>
+            throw new InvalidOperationException("down");
 
         public void SetLogUser(string user) => throw new InvalidOperationException("down");
     }

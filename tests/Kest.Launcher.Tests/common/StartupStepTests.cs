@@ -46,7 +46,8 @@ public sealed class StartupStepTests : IDisposable
     {
         SystemConfig.Init("""{"AppVersion": "1", "DebugMode": "true"}""");
 
-        Assert.Throws<InvalidOperationException>(() => FunctionUtil.DoFunc(() => throw new InvalidOperationException(), "10102", "10103", "10104"));
+        Action fails = () => throw new InvalidOperationException();
+        Assert.Throws<InvalidOperationException>(() => FunctionUtil.DoFunc(fails, "10102", "10103", "10104"));
         Assert.Equal(["10102"], _funnel.Select(entry => entry.Code));
     }
 
@@ -55,9 +56,12 @@ public sealed class StartupStepTests : IDisposable
     {
         JsonNode reply = JsonNode.Parse("""{"code": 0, "name": "名", "none": null}""")!;
 
-        Assert.Equal(("", "", ""), (JsonUtil.GetJsonString(reply, "msg", Optional), JsonUtil.GetJsonString(reply, "none", "anything"), JsonUtil.GetJsonString(null, "msg", Optional)));
+        Assert.Equal("", JsonUtil.GetJsonString(reply, "msg", Optional));
+        Assert.Equal("", JsonUtil.GetJsonString(reply, "none", "anything"));
+        Assert.Equal("", JsonUtil.GetJsonString(null, "msg", Optional));
         Assert.Null(JsonUtil.GetJsonData(reply, "none", Optional, ""));
-        Assert.Equal(("0", "名"), (JsonUtil.GetJsonString(reply, "code", Required), JsonUtil.GetJsonString(reply, "name", Required)));
+        Assert.Equal("0", JsonUtil.GetJsonString(reply, "code", Required));
+        Assert.Equal("名", JsonUtil.GetJsonString(reply, "name", Required));
         Assert.Empty(_alerts);
         Assert.DoesNotContain("[ERROR]", GLog.GetLogInfo());
 
@@ -78,7 +82,9 @@ public sealed class StartupStepTests : IDisposable
         JsonNode list = reply["list"]!;
 
         Assert.Equal("中文", JsonUtil.GetJsonStringByBase64(reply, "b64", Required));
-        Assert.Equal(("5", "", ""), (JsonUtil.GetJsonStringByArr(list, 1, "tip", Required), JsonUtil.GetJsonStringByArr(list, 2, "tip", Optional), JsonUtil.GetJsonStringByArr(list, 9, "tip", Optional)));
+        Assert.Equal("5", JsonUtil.GetJsonStringByArr(list, 1, "tip", Required));
+        Assert.Equal("", JsonUtil.GetJsonStringByArr(list, 2, "tip", Optional));
+        Assert.Equal("", JsonUtil.GetJsonStringByArr(list, 9, "tip", Optional));
         Assert.Empty(_alerts);
 
         Assert.Equal("", JsonUtil.GetJsonStringByBase64(reply, "bad", Optional));
@@ -111,7 +117,8 @@ public sealed class StartupStepTests : IDisposable
         Assert.Null(JsonUtil.GetJsonDataByArrOnlyIndex(reply["list"], 1, Required, "第二項"));
         Assert.Null(JsonUtil.GetJsonDataByArr(reply, "flat", 0, Optional));
 
-        Assert.Equal(["gone", "數據", "list", "第二項", "flat"], _alerts.Select(alert => alert.Text["解析JSON出錯，屬性".Length..]));
+        Assert.All(_alerts, alert => Assert.StartsWith("解析JSON出錯，屬性", alert.Text));
+        Assert.Equal(["gone", "數據", "list", "第二項", "flat"], _alerts.Select(alert => alert.Text[11..]));
         string log = GLog.GetLogInfo();
         Assert.Contains("[ERROR]: gone==>屬性:gone不允許為空", log);
         Assert.Contains("[ERROR]: 屬性不允許為空", log);

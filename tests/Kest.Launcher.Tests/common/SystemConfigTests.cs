@@ -1,10 +1,12 @@
 using System.Text;
+using Config = Kest.Launcher.SystemConfig;
 
 namespace Kest.Launcher.Tests;
 
 public sealed class SystemConfigTests : IDisposable
 {
-    private const string Packaged = """{"AppVersion": "3", "ResVersion": "12", "PfNum": "9", "AgentID": "7", "AppSecret": "s3cr3t-app-value"}""";
+    private const string Packaged =
+        """{"AppVersion": "3", "ResVersion": "12", "PfNum": "9", "AgentID": "7", "AppSecret": "s3cr3t-app-value"}""";
     private const string Marker = "7_9_isFirstInstall";
 
     private readonly TestClient _client = new();
@@ -20,14 +22,19 @@ public sealed class SystemConfigTests : IDisposable
         _client.RunUntil(() => loaded);
 
         Assert.StartsWith("jar:file://", SystemConfig.SyscfgPath);
-        Assert.Equal((3, 12, 1, false), (SystemConfig.AppVersion, SystemConfig.ResVersion, SystemConfig.LogLv, SystemConfig.IsDebug));
-        Assert.Equal((true, true, true), (SystemConfig.IsResFromAB, SystemConfig.IsLuaFromAb, SystemConfig.IsCfgFromAb));
-        Assert.Equal(("0123456789abcdef", "Test Model", "Test OS 1.0"), (SystemConfig.deviceId, SystemConfig.mMachine, SystemConfig.ssVersion));
+        Assert.Equal((3, 12, 1, false), (Config.AppVersion, Config.ResVersion, Config.LogLv, Config.IsDebug));
+        Assert.Equal((true, true, true), (Config.IsResFromAB, Config.IsLuaFromAb, Config.IsCfgFromAb));
+        Assert.Equal(
+            ("0123456789abcdef", "Test Model", "Test OS 1.0"), (Config.deviceId, Config.mMachine, Config.ssVersion));
         Assert.Equal("s3cr3t-app-value", SystemConfig.GetSysCfg("AppSecret"));
         Assert.Equal(("", "android"), (SystemConfig.GetSysCfg("NoSuchKey"), SystemConfig.GetPlatForm()));
+        string[] folders = ["extcfg.json", "logs", "patch", "voiceTemp", "Heads", "res"];
         Assert.Equal(
-            [_client.Data["extcfg.json"], _client.Data["logs"], _client.Data["patch"], _client.Data["voiceTemp"], _client.Data["Heads"], _client.Data["res"], _client.Data.Path + "/"],
-            [SystemConfig.ExtSyscfgPath, SystemConfig.LogPath, SystemConfig.DownPath, SystemConfig.VoicePath, SystemConfig.CustomHeadPath, SystemConfig.OutsideResPath, SystemConfig.RootPath]);
+            [.. folders.Select(name => _client.Data[name]), _client.Data.Path + "/"],
+            [
+                Config.ExtSyscfgPath, Config.LogPath, Config.DownPath, Config.VoicePath, Config.CustomHeadPath,
+                Config.OutsideResPath, Config.RootPath,
+            ]);
 
         string log = GLog.GetLogInfo();
         Assert.Contains("[INFO]: 初始化系統配置syscfg.json", log);
@@ -56,7 +63,8 @@ public sealed class SystemConfigTests : IDisposable
     [InlineData("12", "9", 12)]
     [InlineData("12", "", 12)]
     [InlineData("12", null, 12)]
-    public void The_resource_version_is_the_higher_of_the_packaged_and_the_installed(string packaged, string? installed, int expected)
+    public void The_resource_version_is_the_higher_of_the_packaged_and_the_installed(
+        string packaged, string? installed, int expected)
     {
         if (installed is not null)
             _client.Data.Write("extcfg.json", $$"""{"ResVersion": "{{installed}}"}""");
@@ -68,10 +76,12 @@ public sealed class SystemConfigTests : IDisposable
     [Fact]
     public void Packaged_values_come_first_and_empty_ones_fall_back_to_the_install()
     {
-        _client.Data.Write("extcfg.json", """{"AgentID": "7", "ServerID": "s2", "RoleID": "r2", "LogLevel": "4", "Account": "老玩家"}""");
-        SystemConfig.Init("""{"AppVersion": "1", "ResVersion": "1", "AgentID": "", "ServerID": "s1", "Flag": true, "Count": 15}""");
+        _client.Data.Write(
+            "extcfg.json", """{"AgentID": "7", "ServerID": "s2", "RoleID": "r2", "LogLevel": "4", "Account": "老"}""");
+        Config.Init("""{"AppVersion": "1", "AgentID": "", "ServerID": "s1", "Flag": true, "Count": 15}""");
 
-        Assert.Equal(("7", "s1", "r2", 4, "老玩家"), (SystemConfig.AgentID, SystemConfig.ServerID, SystemConfig.RoleId, SystemConfig.LogLv, SystemConfig.Account));
+        Assert.Equal(("7", "s1", "r2"), (Config.AgentID, Config.ServerID, Config.RoleId));
+        Assert.Equal((4, "老"), (Config.LogLv, Config.Account));
         Assert.Equal(("True", "15"), (SystemConfig.GetSysCfg("Flag"), SystemConfig.GetSysCfg("Count")));
     }
 
@@ -98,7 +108,9 @@ public sealed class SystemConfigTests : IDisposable
         SystemConfig.Init("""{"AppVersion": "1", "DebugMode": "true"}""");
 
         Assert.True(SystemConfig.IsDebug);
-        Assert.Equal(("/dev/res/android/resoutput", "/dev/res/luascript/luascript", "/dev/res/config/config"), (SystemConfig.OutsideResPath, SystemConfig.LuaFilePath, SystemConfig.ConfigPath));
+        Assert.Equal("/dev/res/android/resoutput", Config.OutsideResPath);
+        Assert.Equal("/dev/res/luascript/luascript", Config.LuaFilePath);
+        Assert.Equal("/dev/res/config/config", Config.ConfigPath);
         Assert.False(SystemConfig.IsLuaFromAb);
 
         SystemConfig.Init("""{"AppVersion": "1"}""");
@@ -129,7 +141,7 @@ public sealed class SystemConfigTests : IDisposable
         SystemConfig.Init(Packaged);
 
         Assert.False(File.Exists(_client.Data["extcfg.json"]));
-        Assert.Equal(("", 12, false), (SystemConfig.GetExtCfg("ResVersion"), SystemConfig.ResVersion, SystemConfig.IsFirstInstall));
+        Assert.Equal(("", 12, false), (Config.GetExtCfg("ResVersion"), Config.ResVersion, Config.IsFirstInstall));
         Assert.False(Preferences.HasKey(Marker));
     }
 
@@ -147,7 +159,8 @@ public sealed class SystemConfigTests : IDisposable
         _client.Restart();
         SystemConfig.Init(Packaged);
 
-        Assert.Equal(("新玩家", "2", "2037"), (SystemConfig.Account, SystemConfig.GetExtCfg("ShowNoticeState"), SystemConfig.GetExtCfg("NoticeLimitTime")));
+        Assert.Equal("新玩家", Config.Account);
+        Assert.Equal(("2", "2037"), (Config.GetExtCfg("ShowNoticeState"), Config.GetExtCfg("NoticeLimitTime")));
     }
 
     [Fact]
@@ -161,7 +174,7 @@ public sealed class SystemConfigTests : IDisposable
         Assert.Throws<FormatException>(() => SystemConfig.ResVersion);
     }
 
-    // A kill at any moment of a save, the last byte on disk, a half-written draft, leaves the whole old or the whole new.
+    // A kill at any moment of a save, whatever it left of the draft, leaves the whole old or the whole new values.
     [Fact]
     public void A_save_interrupted_at_any_step_leaves_the_old_or_the_new_values_whole()
     {
@@ -229,7 +242,8 @@ public sealed class SystemConfigTests : IDisposable
         Assert.Contains("[ERROR]: " + reason, GLog.GetLogInfo());
     }
 
-    private Routine Boot(Action loaded) => new SceneObject("boot").AddComponent<Host>().StartRoutine(SystemConfig.AsyncLoadCfg(loaded));
+    private static Routine Boot(Action loaded) =>
+        new SceneObject("boot").AddComponent<Host>().StartRoutine(SystemConfig.AsyncLoadCfg(loaded));
 
     // The draft is locked while it is written; being flushed at every byte, it holds what the writer wrote.
     private Dictionary<string, byte[]> Files(byte[] draft) =>
@@ -254,7 +268,7 @@ public sealed class SystemConfigTests : IDisposable
         public void Dispose() => _client.Platform.Edition = Edition.Android;
     }
 
-    /// <summary>A stream that writes a byte at a time and dies before the given step, as a killed process would.</summary>
+    /// <summary>Writes a byte at a time and dies before the given step, as a killed process would.</summary>
     private sealed class Interrupting(Stream inner, int dieAt, Action<byte[]> onDeath) : Stream
     {
         private readonly MemoryStream _written = new();
