@@ -138,6 +138,24 @@ public sealed class EventQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_deletes_every_timer_and_starts_the_clock_and_the_ids_again()
+    {
+        EventQueue.Tick();
+        EventQueue.AddTimer(10, 10, () => _fired.Add("gone"));
+        Milliseconds(500);
+        int before = _fired.Count;
+
+        EventQueue.Reset();
+        Assert.Equal(0ul, EventQueue.Now);
+        Assert.Equal(1u, EventQueue.AddTimer(20, 0, () => _fired.Add("new")));
+        Milliseconds(20);
+        Assert.Equal(20ul, EventQueue.Now);
+        Assert.Equal(before, _fired.Count);
+        Milliseconds(1);
+        Assert.Equal("new", _fired[^1]);
+    }
+
+    [Fact]
     public void An_entry_takes_only_a_callback_of_its_own_shape()
     {
         var entry = new TimerData<int>();
