@@ -34,8 +34,6 @@ internal sealed class CLogWiter
     /// <summary>The file being written.</summary>
     public string mLogFilePath { get; private set; }
 
-    public string LogFolder => mLogPath;
-
     /// <summary>Opens today's file in the log folder, made when missing.</summary>
     public static CLogWiter Open(string logFolder)
     {

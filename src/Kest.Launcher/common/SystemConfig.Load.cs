@@ -69,7 +69,7 @@ public static partial class SystemConfig
     /// <exception cref="FormatException">"AppVersion" or "LogLevel" is not a whole number.</exception>
     public static void Init(string text)
     {
-        JsonObject packaged = JsonNode.Parse(text) as JsonObject
+        JsonObject packaged = JsonText.ParseObject(text)
             ?? throw new JsonException($"{PackagedName} does not hold a JSON object.");
 
         // Checked before anything is changed, so that a configuration that stops the boot leaves no trace.
@@ -130,7 +130,7 @@ public static partial class SystemConfig
         {
             try
             {
-                _extCfgJd = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException();
+                _extCfgJd = JsonText.ParseObject(File.ReadAllText(path)) ?? throw new JsonException();
             }
             catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
             {

@@ -217,6 +217,7 @@ public sealed class SystemConfigTests : IDisposable
     [InlineData("""{"ResVersion": "1"}""")]
     [InlineData("""{"AppVersion": "three"}""")]
     [InlineData("""{"AppVersion": "3", "LogLevel": "high"}""")]
+    [InlineData("""{"AppVersion": "3", "AppVersion": "4"}""")]
     [InlineData(null)]
     public void A_packaged_configuration_that_cannot_be_used_stops_the_boot_and_says_why(string? packaged)
     {
