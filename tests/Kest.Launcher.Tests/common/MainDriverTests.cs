@@ -33,27 +33,39 @@ public sealed class MainDriverTests : IDisposable
     {
         const int threads = 8, each = 400;
         var ran = new List<(int Thread, int N)>();
-        var largest = 0;
-        Task[] posters = [.. Enumerable.Range(0, threads).Select(t => Background.Run(() =>
-        {
-            for (int i = 0; i < each; i++)
-            {
-                int n = i;
-                MainDriver.Instance.Invoke(() => ran.Add((t, n)));
-            }
-        }))];
+        var frames = new List<int>();
 
-        while (ran.Count < threads * each)
+        // While the threads post, and once they are done, with a backlog.
+        foreach (bool whilePosting in new[] { true, false })
         {
-            int before = ran.Count;
-            MainDriver.Instance.Loop();
-            largest = Math.Max(largest, ran.Count - before);
-            Assert.False(posters.All(p => p.IsCompleted) && ran.Count == before && ran.Count < threads * each);
+            ran.Clear();
+            frames.Clear();
+            Task[] posters = [.. Enumerable.Range(0, threads).Select(t => Background.Run(() =>
+            {
+                for (int i = 0; i < each; i++)
+                {
+                    int n = i;
+                    MainDriver.Instance.Invoke(() => ran.Add((t, n)));
+                }
+            }))];
+            if (!whilePosting)
+                _client.WaitFor(() => posters.All(poster => poster.IsCompleted));
+
+            while (ran.Count < threads * each)
+            {
+                bool allPosted = posters.All(poster => poster.IsCompleted);
+                int before = ran.Count;
+                MainDriver.Instance.Loop();
+                frames.Add(ran.Count - before);
+                Assert.False(allPosted && frames[^1] == 0, "Callbacks were lost.");
+            }
+
+            Assert.InRange(frames.Max(), 1, 30);
+            foreach (IGrouping<int, (int Thread, int N)> thread in ran.GroupBy(entry => entry.Thread))
+                Assert.Equal(Enumerable.Range(0, each), thread.Select(entry => entry.N));
         }
 
-        Assert.Equal(30, largest);
-        foreach (IGrouping<int, (int Thread, int N)> thread in ran.GroupBy(entry => entry.Thread))
-            Assert.Equal(Enumerable.Range(0, each), thread.Select(entry => entry.N));
+        Assert.Equal([.. Enumerable.Repeat(30, threads * each / 30), threads * each % 30], frames);
     }
 
     [Fact]
