@@ -46,7 +46,10 @@ internal static unsafe partial class Program
             EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
                 $"{platform.Window.Width}x{platform.Window.Height} window.");
 
-            // FIRST SCENE: load it here with FirstScene.Load() once the engine has it; until then the window stays empty.
+            // The log has said what is wrong with it.
+            if (FirstScene.Load().Length == 0)
+                return CannotRun;
+
             MainLoop.Run(platform.Clock);
             Application.Shutdown();
             return 0;

@@ -25,6 +25,12 @@ internal static class Folders
                 $"The package folder {path} cannot be read ({Reason(exception)}). Give this user read access to it.");
         }
 
+        if (!File.Exists(Path.Combine(path, FirstScene.ArchiveName)))
+        {
+            throw new StartupException(
+                $"The package folder {path} holds no {FirstScene.ArchiveName}. Pass the package folder that kest-pack build wrote.");
+        }
+
         return path;
     }
 

@@ -10,7 +10,13 @@ public sealed class KestProgramTests : IDisposable
 
     private readonly TempFolder _folders = new();
 
-    public KestProgramTests() => Directory.CreateDirectory(_folders["package"]);
+    public KestProgramTests()
+    {
+        var scene = new ArchiveWriter(FirstScene.ArchiveName);
+        scene.AddTemplate(FirstScene.TemplateName, """{"children": [{"name": "Shell"}]}"""u8.ToArray());
+        _folders.Write(Path.Combine("package", FirstScene.ArchiveName), scene.ToBytes());
+        Directory.CreateDirectory(_folders["empty"]);
+    }
 
     public void Dispose() => _folders.Dispose();
 
@@ -20,6 +26,7 @@ public sealed class KestProgramTests : IDisposable
     [InlineData("a bad size", 2, "\"0x10\"", "--package", "{package}", "--data", "{data}", "--size", "0x10")]
     [InlineData("an unknown edition", 2, "\"pc\"", "--package", "{package}", "--data", "{data}", "--edition", "pc")]
     [InlineData("a missing package", 1, "package folder", "--package", "{missing}", "--data", "{data}")]
+    [InlineData("a package without a scene", 1, "scenes/first.ab", "--package", "{empty}", "--data", "{data}")]
     [InlineData("a file for the data folder", 1, "data folder", "--package", "{package}", "--data", "{file}/data")]
     [InlineData("no display", 1, "no display", "--package", "{package}", "--data", "{data}")]
     public void Each_thing_that_stops_the_start_is_one_line_and_a_failing_exit(
@@ -29,7 +36,8 @@ public sealed class KestProgramTests : IDisposable
         using var kest = new KestProcess(
             arguments.Select(argument => argument
                 .Replace("{package}", _folders["package"]).Replace("{data}", _folders["data"])
-                .Replace("{missing}", _folders["missing"]).Replace("{file}", _folders["file"])),
+                .Replace("{missing}", _folders["missing"]).Replace("{file}", _folders["file"])
+                .Replace("{empty}", _folders["empty"])),
             new Dictionary<string, string?>
             {
                 ["DISPLAY"] = null,
