@@ -10,6 +10,10 @@ internal static class Gjk
     // Round shapes near touching approach the origin slowly; after this many points they count as apart.
     private const int MostPoints = 64;
 
+    // The sine of the angle under which the origin counts as lying on a segment or a face of the simplex. Without it,
+    // rounding can swap the side of a face from step to step, and the search goes round for ever.
+    private const float Flat = 1e-5f;
+
     public static bool Intersects(Collider a, Collider b)
     {
         Vector3 direction = a.Bounds.Center - b.Bounds.Center;
@@ -65,99 +69,86 @@ internal static class Gjk
         /// <summary>Whether the simplex holds the origin; if not, where to look for the next point.</summary>
         public bool Encloses(ref Vector3 direction)
         {
-            switch (_count)
+            return _count switch
             {
-                case 2:
-                    Line(ref direction);
-                    return false;
-                case 3:
-                    Triangle(ref direction);
-                    return false;
-                default:
-                    return Tetrahedron(ref direction);
-            }
+                2 => Line(ref direction),
+                3 => Triangle(ref direction),
+                _ => Tetrahedron(ref direction),
+            };
         }
 
-        private void Line(ref Vector3 direction)
+        private bool Line(ref Vector3 direction)
         {
             Vector3 ab = B - A;
             Vector3 toOrigin = -A;
-            if (Vector3.Dot(ab, toOrigin) > 0)
-            {
-                _count = 2;
-                direction = TowardsOriginFrom(ab, toOrigin);
-            }
-            else
+            if (Vector3.Dot(ab, toOrigin) <= 0)
             {
                 _count = 1;
                 direction = toOrigin;
+                return false;
             }
+
+            // The length of the new direction is |ab|² |ao| times the sine of the angle between them.
+            _count = 2;
+            direction = TowardsOriginFrom(ab, toOrigin);
+            return direction.Length() <= Flat * ab.LengthSquared() * toOrigin.Length();
         }
 
-        private void Triangle(ref Vector3 direction)
+        private bool Triangle(ref Vector3 direction)
         {
             Vector3 ab = B - A;
             Vector3 ac = C - A;
             Vector3 toOrigin = -A;
             Vector3 normal = Vector3.Cross(ab, ac);
 
-            if (Vector3.Dot(Vector3.Cross(normal, ac), toOrigin) > 0)
+            // Outside an edge, the search goes on from that edge, or from A alone.
+            if (Beyond(Vector3.Cross(normal, ac), toOrigin))
             {
                 if (Vector3.Dot(ac, toOrigin) > 0)
-                {
-                    (B, _count) = (C, 2);
-                    direction = TowardsOriginFrom(ac, toOrigin);
-                    return;
-                }
-
-                _count = 2;
-                Line(ref direction);
-                return;
+                    B = C;
+                return Line(ref direction);
             }
 
-            if (Vector3.Dot(Vector3.Cross(ab, normal), toOrigin) > 0)
-            {
-                _count = 2;
-                Line(ref direction);
-                return;
-            }
+            if (Beyond(Vector3.Cross(ab, normal), toOrigin))
+                return Line(ref direction);
 
             _count = 3;
-            if (Vector3.Dot(normal, toOrigin) > 0)
+            if (Beyond(normal, toOrigin))
             {
                 direction = normal;
+                return false;
             }
-            else
+
+            if (Beyond(-normal, toOrigin))
             {
                 (B, C) = (C, B);
                 direction = -normal;
+                return false;
             }
+
+            // The origin lies on the triangle itself.
+            return true;
         }
 
         private bool Tetrahedron(ref Vector3 direction)
         {
             // The base BCD faces A, so these three normals point out of the solid.
             Vector3 toOrigin = -A;
-            if (Vector3.Dot(Vector3.Cross(B - A, C - A), toOrigin) > 0)
-            {
+            if (Beyond(Vector3.Cross(B - A, C - A), toOrigin))
                 _count = 3;
-            }
-            else if (Vector3.Dot(Vector3.Cross(C - A, D - A), toOrigin) > 0)
-            {
+            else if (Beyond(Vector3.Cross(C - A, D - A), toOrigin))
                 (B, C, _count) = (C, D, 3);
-            }
-            else if (Vector3.Dot(Vector3.Cross(D - A, B - A), toOrigin) > 0)
-            {
+            else if (Beyond(Vector3.Cross(D - A, B - A), toOrigin))
                 (B, C, _count) = (D, B, 3);
-            }
             else
-            {
                 return true;
-            }
 
-            Triangle(ref direction);
-            return false;
+            return Triangle(ref direction);
         }
+
+        /// <summary>Whether the origin lies clearly on the side of a plane that its normal points to.</summary>
+        private static bool Beyond(Vector3 normal, Vector3 toOrigin) =>
+            Vector3.Dot(normal, toOrigin) > Flat * normal.Length() * toOrigin.Length();
 
         /// <summary>Square to the edge, in the plane of the edge and the origin, towards the origin.</summary>
         private static Vector3 TowardsOriginFrom(Vector3 edge, Vector3 toOrigin) =>
