@@ -167,6 +167,23 @@ public sealed class RaycastTests : IDisposable
         static float? Distance() => Physics.Raycast(AlongZ, out RaycastHit hit) ? hit.Distance : null;
     }
 
+    [Fact]
+    public void An_instance_keeps_the_shape_and_the_trigger_flag_of_its_template()
+    {
+        var template = SceneObject.CreateTemplate("template", isUI: false);
+        var capsule = template.AddComponent<CapsuleCollider>();
+        (capsule.Axis, capsule.Height, capsule.Radius, capsule.Center) = (CapsuleAxis.Z, 4, 1, new Vector3(0, 0, 10));
+        var box = template.AddComponent<BoxCollider>();
+        (box.Size, box.IsTrigger) = (new Vector3(1, 1, 2), true);
+
+        SceneObject copy = template.Instantiate();
+
+        Assert.True(Physics.Raycast(AlongZ, out RaycastHit hit));
+        Assert.Equal((copy.GetComponent<CapsuleCollider>(), 8f), (hit.Collider, hit.Distance));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out hit, includeTriggers: true));
+        Assert.Equal((copy.GetComponent<BoxCollider>(), 4f), (hit.Collider, hit.Distance));
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(0)]
