@@ -1,6 +1,6 @@
 namespace Kest.Engine;
 
-/// <summary>A box around <see cref="Collider.Center"/>. A size of 0 on one axis makes a flat rectangle, such as a floor.</summary>
+/// <summary>A box around <see cref="Collider.Center"/>. A size of 0 on one axis makes a flat floor.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;

@@ -53,11 +53,11 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The place among the moving colliders of the trigger step under way; -1 for one without a body.</summary>
+    /// <summary>The place among the moving colliders of the trigger step; -1 for one without a body.</summary>
     internal int MovingIndex { get; set; }
 
     /// <summary>Where the ray first enters this collider, whatever its layer and trigger flag.</summary>
-    /// <remarks>A ray that starts inside the shape does not hit it.</remarks>
+    /// <remarks>A ray that starts inside the shape does not hit it, and none hits a collider that takes no part.</remarks>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;

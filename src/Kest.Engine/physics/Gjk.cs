@@ -67,15 +67,12 @@ internal static class Gjk
         }
 
         /// <summary>Whether the simplex holds the origin; if not, where to look for the next point.</summary>
-        public bool Encloses(ref Vector3 direction)
+        public bool Encloses(ref Vector3 direction) => _count switch
         {
-            return _count switch
-            {
-                2 => Line(ref direction),
-                3 => Triangle(ref direction),
-                _ => Tetrahedron(ref direction),
-            };
-        }
+            2 => Line(ref direction),
+            3 => Triangle(ref direction),
+            _ => Tetrahedron(ref direction),
+        };
 
         private bool Line(ref Vector3 direction)
         {

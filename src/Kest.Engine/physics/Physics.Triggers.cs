@@ -40,23 +40,19 @@ public static partial class Physics
                 Moving.Add(collider);
         }
 
-        // Triggers that stand still never meet each other, so each pair holds a moving collider.
-        for (int i = 0; i < Moving.Count; i++)
+        // Colliders that stand still never meet each other, so each pair holds a moving collider.
+        foreach (Collider mover in Moving)
         {
-            Collider mover = Moving[i];
             foreach (Collider other in Enabled)
             {
-                if (other.MovingIndex >= 0 && other.MovingIndex <= i || !mover.IsTrigger && !other.IsTrigger ||
-                    mover.AttachedBody == other.AttachedBody || !Touch(mover.Bounds, other.Bounds) ||
-                    !Gjk.Intersects(mover, other))
-                {
+                if (!Meet(mover, other))
                     continue;
-                }
 
                 (Collider a, Collider b) = mover.InstanceId < other.InstanceId ? (mover, other) : (other, mover);
                 ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(Contacts, (a, b), out bool known);
                 contact = new Contact(_steps, OwnerOf(a), OwnerOf(b));
-                Events.Add(new TriggerEvent(known ? TriggerPhase.Stay : TriggerPhase.Enter, a, b, contact.OwnerA, contact.OwnerB));
+                TriggerPhase phase = known ? TriggerPhase.Stay : TriggerPhase.Enter;
+                Events.Add(new TriggerEvent(phase, a, b, contact.OwnerA, contact.OwnerB));
             }
         }
 
@@ -77,6 +73,16 @@ public static partial class Physics
         foreach ((Collider, Collider) pair in Parted)
             Contacts.Remove(pair);
         Parted.Clear();
+    }
+
+    /// <summary>Whether a moving collider meets another, which is tested only once when both move.</summary>
+    private static bool Meet(Collider mover, Collider other)
+    {
+        if (other.MovingIndex >= 0 && other.MovingIndex <= mover.MovingIndex)
+            return false;
+
+        return (mover.IsTrigger || other.IsTrigger) && mover.AttachedBody != other.AttachedBody &&
+               Touch(mover.Bounds, other.Bounds) && Gjk.Intersects(mover, other);
     }
 
     private static bool Touch(Bounds a, Bounds b) =>

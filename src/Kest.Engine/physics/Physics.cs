@@ -42,7 +42,7 @@ public static partial class Physics
         return found;
     }
 
-    /// <summary>Every collider that the ray enters within the distance, on a layer of the mask, nearest first.</summary>
+    /// <summary>All colliders that the ray enters within the distance, on a layer of the mask, nearest first.</summary>
     /// <inheritdoc cref="Raycast(Ray, out RaycastHit, float, int, bool)"/>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool includeTriggers = false)
@@ -52,7 +52,7 @@ public static partial class Physics
         return [.. hits.Items];
     }
 
-    /// <summary>Appends the hits of <see cref="RaycastAll(Ray, float, int, bool)"/>, nearest first, to a list.</summary>
+    /// <summary>Appends the hits of <see cref="RaycastAll(Ray, float, int, bool)"/> to a list, nearest first.</summary>
     /// <returns>How many were appended.</returns>
     public static int RaycastAll(Ray ray, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool includeTriggers = false)
@@ -118,7 +118,7 @@ public static partial class Physics
     private static bool Takes(Collider collider, int layerMask, bool includeTriggers) =>
         (layerMask & 1 << collider.SceneObject.Layer) != 0 && (includeTriggers || !collider.IsTrigger);
 
-    /// <summary>Orders hits by distance, and equal distances by collider, so that the order never depends on chance.</summary>
+    /// <summary>Orders hits by distance, then by collider, so that the order never depends on chance.</summary>
     private sealed class NearestFirst : IComparer<RaycastHit>
     {
         public static readonly NearestFirst Instance = new();

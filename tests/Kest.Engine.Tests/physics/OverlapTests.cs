@@ -42,12 +42,16 @@ public sealed class OverlapTests : IDisposable
             else
                 apart++;
 
-            if (Gjk.Intersects(a.Collider, b.Collider) != expected || Gjk.Intersects(b.Collider, a.Collider) != expected)
+            if (Gjk.Intersects(a.Collider, b.Collider) != expected ||
+                Gjk.Intersects(b.Collider, a.Collider) != expected)
+            {
                 wrong.Add($"{a} and {b}: gap {gap}");
+            }
         }
 
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
-        Assert.True(overlapping > Placements / 5 && apart > Placements / 5, $"{overlapping} overlapping, {apart} apart");
+        Assert.True(overlapping > Placements / 5 && apart > Placements / 5,
+            $"{overlapping} overlapping, {apart} apart");
     }
 
     private static Shape Make(string kind) => kind switch
@@ -65,7 +69,8 @@ public sealed class OverlapTests : IDisposable
         if (a.Collider is BoxCollider)
             return Minimum(s => BoxDistance(a, b.PointOfCore(s))) - b.Radius;
 
-        return Minimum(s => SegmentDistance(b.PointOfCore(0), b.PointOfCore(1), a.PointOfCore(s))) - a.Radius - b.Radius;
+        float cores = Minimum(s => SegmentDistance(b.PointOfCore(0), b.PointOfCore(1), a.PointOfCore(s)));
+        return cores - a.Radius - b.Radius;
     }
 
     /// <summary>The widest gap between the boxes along the fifteen axes that can part two boxes.</summary>
@@ -111,7 +116,7 @@ public sealed class OverlapTests : IDisposable
         return f((float)low);
     }
 
-    /// <summary>A collider placed at random, turned at random and scaled evenly, except a box, which may be uneven.</summary>
+    /// <summary>A collider placed and turned at random, scaled evenly but for a box, which may be uneven.</summary>
     private sealed class Shape(Collider collider)
     {
         public Collider Collider { get; } = collider;
@@ -122,7 +127,9 @@ public sealed class OverlapTests : IDisposable
 
         public Vector3 HalfSize => ((BoxCollider)Collider).Size * Collider.Transform.LocalScale / 2;
 
-        public Vector3[] Axes => [.. new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.Select(v => Vector3.Transform(v, Rotation))];
+        public Vector3[] Axes =>
+            [Vector3.Transform(Vector3.UnitX, Rotation), Vector3.Transform(Vector3.UnitY, Rotation),
+                Vector3.Transform(Vector3.UnitZ, Rotation)];
 
         public float Radius { get; private set; }
 
@@ -155,7 +162,7 @@ public sealed class OverlapTests : IDisposable
             }
         }
 
-        /// <summary>A point of the segment at the heart of a round shape, from 0 at one end to 1 at the other.</summary>
+        /// <summary>A point of the segment inside a round shape, from 0 at one end to 1 at the other.</summary>
         public Vector3 PointOfCore(float s)
         {
             Vector3 axis = Collider is CapsuleCollider capsule
@@ -188,11 +195,12 @@ public sealed class OverlapTests : IDisposable
                 BoxCollider box => $"size {box.Size}",
                 _ => "",
             };
-            return $"{Collider.GetType().Name} of {shape} at {transform.LocalPosition} turned {transform.LocalRotation} " +
-                   $"scaled {transform.LocalScale}";
+            return $"{Collider.GetType().Name} of {shape} at {transform.LocalPosition} " +
+                   $"turned {transform.LocalRotation} scaled {transform.LocalScale}";
         }
 
-        private static float Between(Random random, float low, float high) => low + (float)random.NextDouble() * (high - low);
+        private static float Between(Random random, float low, float high) =>
+            low + (float)random.NextDouble() * (high - low);
 
         private static Vector3 Vector(Random random, float low, float high) =>
             new(Between(random, low, high), Between(random, low, high), Between(random, low, high));

@@ -54,7 +54,8 @@ public sealed class RaycastTests : IDisposable
             9, -Vector3.UnitY),
         ["capsule end at a slant"] = (() => Capsule(new Vector3(0, 0, 10)),
             new Ray(new Vector3(0, -10, 10.3f), Vector3.UnitY), 9.1f, new Vector3(0, -0.8f, 0.6f)),
-        ["capsule along x, scaled along it"] = (() => Capsule(new Vector3(0, 0, 10), scale: new(2, 1, 1), axis: CapsuleAxis.X),
+        ["capsule along x, scaled along it"] = (
+            () => Capsule(new Vector3(0, 0, 10), scale: new(2, 1, 1), axis: CapsuleAxis.X),
             new Ray(new Vector3(-10, 0, 10), Vector3.UnitX), 8, -Vector3.UnitX),
         ["capsule laid down by a turn"] = (() => Capsule(new Vector3(0, 0, 10), rotation: new(0, 0, 90)),
             new Ray(new Vector3(-10, 0, 10), Vector3.UnitX), 9, -Vector3.UnitX),
@@ -118,7 +119,8 @@ public sealed class RaycastTests : IDisposable
 
         Assert.Equal([three, six, seven, nine], Hits(Physics.RaycastAll(AlongZ, 10)));
         Assert.Equal([2.5f, 5.5f, 6.5f, 8.5f], Physics.RaycastAll(AlongZ, 10).Select(hit => hit.Distance));
-        Assert.Equal([three, six, nine], Hits(Physics.RaycastAll(AlongZ, 10, Physics.DefaultRaycastLayers & ~(1 << 9))));
+        int notNine = Physics.DefaultRaycastLayers & ~(1 << 9);
+        Assert.Equal([three, six, nine], Hits(Physics.RaycastAll(AlongZ, 10, notNine)));
         Assert.Equal([three, four, six, seven, nine], Hits(Physics.RaycastAll(AlongZ, 10, includeTriggers: true)));
         Assert.Equal([five], Hits(Physics.RaycastAll(AlongZ, 10, 1 << Physics.IgnoreRaycastLayer)));
         Assert.Equal([three, six], Hits(Physics.RaycastAll(AlongZ, 6)));
@@ -268,7 +270,8 @@ public sealed class RaycastTests : IDisposable
     }
 
     internal static SphereCollider Sphere(Vector3 position, Vector3 rotation = default, Vector3? scale = null,
-        SceneObject? parent = null) => Place("sphere", position, rotation, scale, parent).AddComponent<SphereCollider>();
+        SceneObject? parent = null) =>
+        Place("sphere", position, rotation, scale, parent).AddComponent<SphereCollider>();
 
     private static CapsuleCollider Capsule(Vector3 position, Vector3 rotation = default, Vector3? scale = null,
         CapsuleAxis axis = CapsuleAxis.Y)
@@ -281,7 +284,8 @@ public sealed class RaycastTests : IDisposable
     private static SceneObject Parent(Vector3 position, Vector3 rotation, Vector3 scale) =>
         Place("parent", position, rotation, scale, parent: null);
 
-    private static SceneObject Place(string name, Vector3 position, Vector3 rotation, Vector3? scale, SceneObject? parent)
+    private static SceneObject Place(
+        string name, Vector3 position, Vector3 rotation, Vector3? scale, SceneObject? parent)
     {
         var placed = new SceneObject(name);
         placed.Transform.SetParent(parent?.Transform, keepWorldPlacement: false);
