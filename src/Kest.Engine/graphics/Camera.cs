@@ -86,8 +86,10 @@ public sealed partial class Camera : Component
     /// <summary>The ray through a pixel, starting on the near plane.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
+        // The direction comes from a point a unit away, since a near plane at 0 leaves the origin on the eye.
         Vector3 origin = ScreenToWorldPoint(new Vector3(screen, NearPlane));
-        return new Ray(origin, Orthographic ? Transform.Forward : Vector3.Normalize(origin - Transform.Position));
+        Vector3 ahead = ScreenToWorldPoint(new Vector3(screen, 1));
+        return new Ray(origin, Orthographic ? Transform.Forward : Vector3.Normalize(ahead - Transform.Position));
     }
 
     /// <summary>Half the width and height of the view at a distance, in world units.</summary>

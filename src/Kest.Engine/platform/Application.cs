@@ -77,6 +77,7 @@ public static class Application
         Scene.RunFrameHooks();
         Routine.StepAll(atEndOfFrame: false);
         Tweens.Step();
+        Physics.Step();
         Scene.RunLateHooks();
         UIUpdates.Run();
         Camera.RenderAll();
