@@ -14,7 +14,7 @@ public static class AtomicFile
         {
             using (FileStream stream = File.Create(draft))
             {
-                write(stream);
+                write(Interceptor?.Invoke(stream) ?? stream);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -26,4 +26,10 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>
+    /// Stands between every write and its draft. The one place where the tests stop a write part way, as a kill
+    /// would, to show that every file written through here survives it.
+    /// </summary>
+    internal static Func<Stream, Stream>? Interceptor { get; set; }
 }

@@ -136,7 +136,7 @@ public static partial class SystemConfig
             return;
 
         byte[] content = System.Text.Encoding.UTF8.GetBytes(Loaded(_extCfgJd).ToJsonString());
-        AtomicFile.Write(ExtSyscfgPath, stream => (WrapWriting?.Invoke(stream) ?? stream).Write(content));
+        AtomicFile.Write(ExtSyscfgPath, content);
         _isNeedWriteCfg = false;
     }
 
@@ -158,9 +158,6 @@ public static partial class SystemConfig
 
     /// <summary>"android" on every platform: the scripts and servers know no other.</summary>
     public static string GetPlatForm() => "android";
-
-    // Set only by the test that interrupts saves at every step.
-    internal static Func<Stream, Stream>? WrapWriting { get; set; }
 
     private static JsonObject Loaded(JsonObject? layer) =>
         layer ?? throw new InvalidOperationException("The configuration is read before it has been loaded.");

@@ -187,22 +187,11 @@ public sealed class SystemConfigTests : IDisposable
             SystemConfig.Init(Packaged);
             SystemConfig.SaveExtCfg("Account", "新玩家");
 
-            Dictionary<string, byte[]>? atDeath = null;
-            SystemConfig.WrapWriting = stream => new Interrupting(stream, step, draft => atDeath = Files(draft));
-            try
-            {
-                SystemConfig.SaveResVersion("15");
-            }
-            catch (Interrupting.Killed)
-            {
-                Assert.NotNull(atDeath);
-            }
-
-            foreach ((string name, byte[] content) in atDeath ?? [])
-                _client.Data.Write(name, content);
+            KilledWrite? killed = InterruptedWrites.Run(step, () => SystemConfig.SaveResVersion("15"));
+            killed?.Restore();
             SystemConfig.Init(Packaged);
             outcomes.Add((step, SystemConfig.ResVersion, SystemConfig.Account));
-            if (atDeath is null)
+            if (killed is null)
                 break;
         }
 
@@ -246,10 +235,6 @@ public sealed class SystemConfigTests : IDisposable
     private static Routine Boot(Action loaded) =>
         new SceneObject("boot").AddComponent<Host>().StartRoutine(SystemConfig.AsyncLoadCfg(loaded));
 
-    // The draft is locked while it is written; being flushed at every byte, it holds what the writer wrote.
-    private Dictionary<string, byte[]> Files(byte[] draft) =>
-        new() { ["extcfg.json"] = File.ReadAllBytes(_client.Data["extcfg.json"]), ["extcfg.json.tmp"] = draft };
-
     private sealed class Host : Component
     {
     }
@@ -267,61 +252,5 @@ public sealed class SystemConfigTests : IDisposable
         }
 
         public void Dispose() => _client.Platform.Edition = Edition.Android;
-    }
-
-    /// <summary>Writes a byte at a time and dies before the given step, as a killed process would.</summary>
-    private sealed class Interrupting(Stream inner, int dieAt, Action<byte[]> onDeath) : Stream
-    {
-        private readonly MemoryStream _written = new();
-        private int _step;
-
-        public override bool CanRead => false;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => true;
-
-        public override long Length => inner.Length;
-
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            foreach (byte b in buffer)
-            {
-                Step();
-                inner.WriteByte(b);
-                inner.Flush();
-                _written.WriteByte(b);
-            }
-
-            // The draft is whole and has yet to take the file's place.
-            Step();
-        }
-
-        public override void Flush()
-        {
-            Step();
-            inner.Flush();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        private void Step()
-        {
-            if (_step++ != dieAt)
-                return;
-
-            onDeath(_written.ToArray());
-            throw new Killed();
-        }
-
-        public sealed class Killed : Exception;
     }
 }
