@@ -90,7 +90,7 @@ public static partial class FileUtils
         return null;
     }
 
-    /// <summary>Takes the first element of that tag out of the list and returns its text; "" when there is none.</summary>
+    /// <summary>Takes the first element of that tag out of the list and returns its text, or "".</summary>
     public static string GetXmlData(string name, List<XElement> list)
     {
         int at = list.FindIndex(element => element.Name.LocalName == name);

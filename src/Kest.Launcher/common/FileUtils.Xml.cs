@@ -21,7 +21,7 @@ public static partial class FileUtils
             return;
 
         List<XElement> left = [.. data.Elements()];
-        foreach (PropertyInfo property in MappedProperties(target.GetType()).Where(property => property.CanWrite))
+        foreach (PropertyInfo property in MappedProperties(target.GetType()).Where(p => p.SetMethod?.IsPublic == true))
             property.SetValue(target, GetValue(GetXmlData(property.Name, left), property.PropertyType));
 
         Hook(target, "LoadFromXML", typeof(List<XElement>))?.Invoke(target, [left]);
@@ -34,7 +34,7 @@ public static partial class FileUtils
     public static void SaveXml(object source, string path)
     {
         var data = new XElement("data");
-        foreach (PropertyInfo property in MappedProperties(source.GetType()).Where(property => property.CanRead))
+        foreach (PropertyInfo property in MappedProperties(source.GetType()).Where(p => p.GetMethod?.IsPublic == true))
             data.Add(new XElement(property.Name, ElementText(property.GetValue(source))));
 
         Hook(source, "SerializeXML", typeof(XElement))?.Invoke(source, [data]);
@@ -53,10 +53,17 @@ public static partial class FileUtils
         null => "",
         bool flag => flag ? "1" : "0",
         string text => text,
-        IDictionary map => string.Join(",", map.Cast<DictionaryEntry>()
-            .Select(entry => ElementText(entry.Key) + ":" + ElementText(entry.Value))),
+        IDictionary map => string.Join(",", Entries(map).Select(p => $"{ElementText(p.Key)}:{ElementText(p.Value)}")),
         IEnumerable items => string.Join(",", items.Cast<object?>().Select(ElementText)),
         IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
+
+    // A generic map enumerates pairs of its own type; its dictionary enumerator gives plain entries.
+    private static IEnumerable<DictionaryEntry> Entries(IDictionary map)
+    {
+        IDictionaryEnumerator entries = map.GetEnumerator();
+        while (entries.MoveNext())
+            yield return entries.Entry;
+    }
 }

@@ -6,7 +6,7 @@ namespace Kest.Launcher;
 public static partial class FileUtils
 {
     /// <summary>Streams the entries of an archive into a folder, skipping those whose names would leave it.</summary>
-    /// <exception cref="ZipException">The archive is damaged; the files written before the damaged entry stay.</exception>
+    /// <exception cref="ZipException">The archive is damaged. The files written before the damage stay.</exception>
     public static void DecompressToDirectory(string target, string zipPath)
     {
         if (!File.Exists(zipPath))

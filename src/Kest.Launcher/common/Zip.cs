@@ -9,7 +9,7 @@ public static class Zip
     /// Extracts every entry whose name stays inside the target, reporting (entries, entries done) after each, and
     /// then the names of the files written. Nothing happens when the archive does not exist.
     /// </summary>
-    /// <exception cref="ZipException">The archive is damaged; the files written before the damaged entry stay.</exception>
+    /// <exception cref="ZipException">The archive is damaged. The files written before the damage stay.</exception>
     public static void UnZip(string zipPath, string target, Action<int, int>? progress = null,
         Action<List<string>>? complete = null)
     {

@@ -1,3 +1,4 @@
+using ICSharpCode.SharpZipLib;
 using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Zip;
 
@@ -25,7 +26,7 @@ internal static class ZipEntries
         return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
-    /// <summary>Writes an entry's data to a file, which is replaced only once the whole entry has checked out.</summary>
+    /// <summary>Writes an entry's data to a file, replacing it only once the whole entry has checked out.</summary>
     public static void Write(Stream data, ZipEntry entry, string path) =>
         AtomicFile.Write(path, output => Copy(data, entry, output));
 
@@ -37,7 +38,7 @@ internal static class ZipEntries
         byte[] block = new byte[Block];
         long size = 0;
         int read;
-        while ((read = data.Read(block, 0, block.Length)) > 0)
+        while ((read = Read(data, block, entry)) > 0)
         {
             checksum.Update(new ArraySegment<byte>(block, 0, read));
             output.Write(block, 0, read);
@@ -48,5 +49,18 @@ internal static class ZipEntries
         bool badChecksum = entry.HasCrc && entry.AESKeySize == 0 && checksum.Value != entry.Crc;
         if (badChecksum || (entry.Size >= 0 && size != entry.Size))
             throw new ZipException($"The archive is damaged: the entry {entry.Name} does not match its checksum.");
+    }
+
+    // The inflater meets some damaged data with an index out of range; it is a damaged archive all the same.
+    private static int Read(Stream data, byte[] block, ZipEntry entry)
+    {
+        try
+        {
+            return data.Read(block, 0, block.Length);
+        }
+        catch (Exception exception) when (exception is not (SharpZipBaseException or IOException))
+        {
+            throw new ZipException($"The archive is damaged: the entry {entry.Name} cannot be read.", exception);
+        }
     }
 }

@@ -58,9 +58,10 @@ public sealed class EncryptHelperTests : IDisposable
 
         // A 24-byte key would otherwise quietly select AES-192.
         Assert.Throws<CryptographicException>(() => EncryptHelper.AesEncrypt("hello", "twenty-four-bytes-key!!!"));
-        Assert.Throws<CryptographicException>(() => EncryptHelper.AesEncrypt("hello", "鑰匙十六位元")); // 18 bytes
+        // Sixteen characters, but eighteen bytes.
+        Assert.Throws<CryptographicException>(() => EncryptHelper.AesEncrypt("hello", "test-key-16byte鑰"));
         Assert.Throws<FormatException>(() => EncryptHelper.AesDecrypt("not base64!", Key));
-        Assert.Throws<CryptographicException>(() => EncryptHelper.AesDecrypt(Convert.ToBase64String(new byte[15]), Key));
+        Assert.Throws<CryptographicException>(() => EncryptHelper.AesDecrypt("AAAAAAAAAAAAAAAAAAAA", Key));
         Assert.ThrowsAny<CryptographicException>(() => EncryptHelper.AesDecrypt(Convert.ToBase64String(unpadded), Key));
     }
 
@@ -83,11 +84,11 @@ public sealed class EncryptHelperTests : IDisposable
     public void Rsa_takes_the_modulus_and_exponent_out_of_the_public_key()
     {
         (string privatePath, string publicPem) = MakeKeyPair(bits: 1024);
-        string text = Encoding.ASCII.GetString(ExternalTool.Run("openssl", ["rsa", "-in", privatePath, "-noout", "-modulus"]));
+        byte[] text = ExternalTool.Run("openssl", ["rsa", "-in", privatePath, "-noout", "-modulus"]);
 
         (byte[] modulus, byte[] exponent) = EncryptHelper.GetRSAParametersPub(publicPem);
 
-        Assert.Equal(text.Trim()["Modulus=".Length..], Convert.ToHexString(modulus));
+        Assert.Equal(Encoding.ASCII.GetString(text).Trim()["Modulus=".Length..], Convert.ToHexString(modulus));
         Assert.Equal([0x01, 0x00, 0x01], exponent);
     }
 
@@ -96,7 +97,8 @@ public sealed class EncryptHelperTests : IDisposable
     {
         (_, string publicPem) = MakeKeyPair(bits: 1024);
         string ecPath = _folder["ec.pem"];
-        ExternalTool.Run("openssl", ["genpkey", "-algorithm", "EC", "-pkeyopt", "ec_paramgen_curve:P-256", "-out", ecPath]);
+        ExternalTool.Run("openssl", ["genpkey", "-algorithm", "EC", "-pkeyopt", "ec_paramgen_curve:P-256", "-out",
+            ecPath]);
         string ecPublic = Encoding.ASCII.GetString(ExternalTool.Run("openssl", ["pkey", "-in", ecPath, "-pubout"]));
 
         Assert.NotEmpty(EncryptHelper.RSAEncrypt(new string('x', 128 - 11), publicPem));
@@ -125,22 +127,25 @@ public sealed class EncryptHelperTests : IDisposable
         Assert.Equal(5, position);
 
         position = 0;
-        Assert.Equal("params id invalid",
-            Assert.Throws<CryptographicException>(() => EncryptHelper.DecodeIntegerBigEndian([0x04, 0x01, 0x00], ref position)).Message);
+        var badTag = Assert.Throws<CryptographicException>(() =>
+            EncryptHelper.DecodeIntegerBigEndian([0x04, 0x01, 0x00], ref position));
+        Assert.Equal("params id invalid", badTag.Message);
         position = 0;
         Assert.Equal("length should be not 0",
             Assert.Throws<CryptographicException>(() => EncryptHelper.DecodeLenth([0x00], ref position)).Message);
     }
 
     private byte[] OpensslAes(bool decrypt, byte[] input) => ExternalTool.Run("openssl",
-        ["enc", decrypt ? "-d" : "-e", "-aes-128-ecb", "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(Key)), "-nosalt",
-            "-base64", "-A"], input);
+        ["enc", decrypt ? "-d" : "-e", "-aes-128-ecb", "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(Key)),
+            "-nosalt", "-base64", "-A"], input);
 
     private (string PrivatePath, string PublicPem) MakeKeyPair(int bits)
     {
         string privatePath = _folder[$"rsa{bits}.pem"];
-        ExternalTool.Run("openssl", ["genpkey", "-algorithm", "RSA", "-pkeyopt", $"rsa_keygen_bits:{bits}", "-out", privatePath]);
-        return (privatePath, Encoding.ASCII.GetString(ExternalTool.Run("openssl", ["pkey", "-in", privatePath, "-pubout"])));
+        ExternalTool.Run("openssl",
+            ["genpkey", "-algorithm", "RSA", "-pkeyopt", $"rsa_keygen_bits:{bits}", "-out", privatePath]);
+        byte[] publicPem = ExternalTool.Run("openssl", ["pkey", "-in", privatePath, "-pubout"]);
+        return (privatePath, Encoding.ASCII.GetString(publicPem));
     }
 
     private string OpensslRsaDecrypt(string privatePath, string cipherText)
