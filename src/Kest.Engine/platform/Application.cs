@@ -26,6 +26,9 @@ public static class Application
     /// <summary>The writable data folder.</summary>
     public static string DataFolder => Platform.DataFolder;
 
+    /// <summary>A folder under the data folder for files that may be lost without harm. It exists from the start.</summary>
+    public static string CacheFolder => Path.Combine(DataFolder, "cache");
+
     /// <summary>The installed package. Followed by "!assets/" and a name, it addresses a file inside.</summary>
     public static string PackagePath => Platform.PackageFolder;
 
@@ -59,6 +62,7 @@ public static class Application
     {
         _platform = platform;
         _mainThreadId = Environment.CurrentManagedThreadId;
+        Directory.CreateDirectory(CacheFolder);
         Background.Start();
         Time.Start();
         Preferences.Load();
@@ -71,6 +75,7 @@ public static class Application
         Input.Poll(Platform.Window);
         Scene.RunFrameHooks();
         Routine.StepAll(atEndOfFrame: false);
+        Tweens.Step();
         Scene.RunLateHooks();
         UIUpdates.Run();
         Camera.RenderAll();

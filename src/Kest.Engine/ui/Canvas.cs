@@ -58,7 +58,24 @@ public sealed partial class Canvas : UIComponent, IDrawable
     }
 
     /// <summary>Design units to screen pixels; set by a <see cref="CanvasScaler"/> on a root canvas.</summary>
-    public float ScaleFactor { get => IsRootCanvas ? field : RootCanvas.ScaleFactor; set; } = 1;
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? field : RootCanvas.ScaleFactor;
+        set
+        {
+            if (field == value)
+                return;
+
+            field = value;
+            using var listeners = new Scratch<UIComponent>();
+            SceneObject.GetComponentsInChildren(listeners.Items);
+            foreach (UIComponent listener in listeners.Items)
+            {
+                if (listener.IsActiveAndEnabled)
+                    listener.OnCanvasScaleChanged();
+            }
+        }
+    } = 1;
 
     /// <summary>The nearest enabled canvas above this one, or null for a root canvas.</summary>
     public Canvas? ParentCanvas => Transform.Parent is { } parent ? Above(parent) : null;

@@ -14,4 +14,9 @@ public abstract class UIComponent : Component
     protected internal virtual void OnGroupsChanged()
     {
     }
+
+    /// <summary>The scale factor of the root canvas above changed while the component was enabled.</summary>
+    protected internal virtual void OnCanvasScaleChanged()
+    {
+    }
 }
