@@ -69,7 +69,7 @@ public sealed class JavaIosBridgeTests : IDisposable
     {
         var utility = new JavaClass(UtilityClass);
         utility.DefineStaticMethod("getInstance", 0, _ => utility.Wrap(_calls))
-            .DefineMethod<List<string>>("putLogRecord", 3, (calls, args) => calls.Add($"putLogRecord {string.Join('|', args)}"))
+            .DefineMethod<List<string>>("putLogRecord", 3, (calls, args) => calls.Add("putLogRecord " + Joined(args)))
             .DefineMethod<List<string>>("restartApp", 0, (calls, _) => calls.Add("restartApp "))
             .DefineMethod<List<string>>("InstallAPK", 1, (_, args) => throw new FileNotFoundException((string)args[0]!))
             .DefineMethod<List<string>>("getBatterLevel", 0, (_, _) => 76)
@@ -77,5 +77,7 @@ public sealed class JavaIosBridgeTests : IDisposable
             .DefineMethod<List<string>>("GetSystemInfo", 1, (_, args) => $"Model-{args[0]}")
             .DefineMethod<List<string>>("getImage", 1, (_, args) => Encoding.UTF8.GetBytes((string)args[0]!));
         JavaBridge.Register(utility);
+
+        static string Joined(object?[] args) => string.Join('|', args);
     }
 }
