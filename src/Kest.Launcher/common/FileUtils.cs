@@ -17,7 +17,13 @@ public static partial class FileUtils
         if (!Directory.Exists(folder))
             return;
 
-        var options = new EnumerationOptions { RecurseSubdirectories = deep, AttributesToSkip = 0 };
+        // Hidden files too, and a folder that cannot be read is a failure rather than a quiet gap.
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = deep,
+            AttributesToSkip = 0,
+            IgnoreInaccessible = false,
+        };
         foreach (string file in Directory.GetFiles(folder, "*", options))
         {
             if (extensions is null || extensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
