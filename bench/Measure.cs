@@ -22,6 +22,29 @@ internal static class Measure
         return times[rounds / 2];
     }
 
+    /// <summary>
+    /// The median time of each action in milliseconds, run in turns so that a load elsewhere on the machine falls on
+    /// each alike.
+    /// </summary>
+    public static double[] Interleaved(int rounds, params Action[] actions)
+    {
+        foreach (Action action in actions)
+            Warm(action);
+
+        double[][] times = [.. actions.Select(_ => new double[rounds])];
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int i = 0; i < actions.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                actions[i]();
+                times[i][round] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        return [.. times.Select(series => series.Order().ElementAt(rounds / 2))];
+    }
+
     /// <summary>The managed bytes that one call allocates on this thread.</summary>
     public static double Bytes(Action action, int rounds = 100)
     {

@@ -1,0 +1,26 @@
+namespace Kest.Engine;
+
+/// <summary>
+/// What an asset of an <see cref="Archive"/> is. Assets of different kinds may share a name; an archive lists them in
+/// the order of this enumeration, so that where one name stands for several, the template comes last.
+/// </summary>
+public enum AssetKind
+{
+    /// <summary>A PNG or JPEG picture, loaded as a <see cref="Texture2D"/>.</summary>
+    Texture,
+
+    /// <summary>A rectangle and border of a texture of the same archive, loaded as a <see cref="Engine.Sprite"/>.</summary>
+    Sprite,
+
+    /// <summary>GLSL source, loaded as a <see cref="Engine.Shader"/>.</summary>
+    Shader,
+
+    /// <summary>Any bytes, loaded as a <see cref="TextAsset"/>.</summary>
+    Text,
+
+    /// <summary>The dependencies between archives, loaded as an <see cref="ArchiveManifest"/>.</summary>
+    Manifest,
+
+    /// <summary>An object tree in JSON, loaded as a <see cref="Engine.Template"/>.</summary>
+    Template,
+}

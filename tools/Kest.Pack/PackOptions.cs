@@ -1,0 +1,7 @@
+namespace Kest.Pack;
+
+/// <summary>What one run of <c>kest-pack build</c> is asked to do.</summary>
+/// <param name="Content">The content folder.</param>
+/// <param name="Output">The folder that receives <c>package/</c> and <c>cdn/</c>.</param>
+/// <param name="Edition">"android" or "ios".</param>
+internal sealed record PackOptions(string Content, string Output, string Edition = "android");

@@ -1,0 +1,236 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Kest.Pack;
+
+/// <summary>
+/// Builds <c>OUT/package/</c>, each archive under its archive name with the manifest beside them and
+/// <c>syscfg.json</c> copied through, and <c>OUT/cdn/</c>. Everything is checked before anything is written, and the
+/// old package is replaced only once the new one is whole.
+/// </summary>
+internal static class Packer
+{
+    public const string PackageFolder = "package";
+    public const string CdnFolder = "cdn";
+
+    // The client's code modules whose components templates may name.
+    private static readonly string[] ClientModules = ["Kest.Lua", "Kest.Launcher", "KestUI", "Kest.Game"];
+
+    /// <returns>The number of archives written, the manifest's included.</returns>
+    /// <exception cref="PackException">The content is wrong.</exception>
+    public static int Build(PackOptions options)
+    {
+        string content = Path.GetFullPath(options.Content);
+        string output = Path.GetFullPath(options.Output);
+        CheckFolders(content, output);
+        RegisterComponents();
+
+        List<ContentItem> items = ContentScanner.Scan(content);
+        SortedDictionary<string, List<ContentItem>> archives = new(
+            items.GroupBy(item => item.Archive).ToDictionary(group => group.Key, group => group.ToList()),
+            StringComparer.Ordinal);
+        Dictionary<string, IReadOnlySet<string>> dependencies = CheckTemplates(content, archives);
+        CheckDependencies(archives, dependencies);
+
+        Dictionary<string, byte[]> files = new(StringComparer.Ordinal)
+        {
+            [ContentScanner.SystemConfig] = SystemConfig(content),
+        };
+        foreach ((string archive, List<ContentItem> assets) in archives)
+            files[archive] = WriteArchive(content, archive, assets);
+
+        var manifest = new ArchiveManifest(archives.Keys.Select(archive =>
+            KeyValuePair.Create(archive, (IEnumerable<string>)dependencies.GetValueOrDefault(archive, new HashSet<string>()))));
+        var manifestArchive = new ArchiveWriter(ArchiveManifest.ArchiveName);
+        manifestArchive.AddManifest(manifest);
+        files[ArchiveManifest.ArchiveName] = manifestArchive.ToBytes();
+
+        Publish(output, files);
+        return archives.Count + 1;
+    }
+
+    private static void CheckFolders(string content, string output)
+    {
+        if (!Directory.Exists(content))
+            throw new PackException(content, "there is no such content folder");
+        if (IsWithin(output, content) || IsWithin(content, output))
+            throw new PackException(output, "the output folder and the content folder must lie apart");
+
+        static bool IsWithin(string inner, string outer) =>
+            (inner + Path.DirectorySeparatorChar).StartsWith(outer + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    private static void RegisterComponents()
+    {
+        foreach (string module in ClientModules)
+            ComponentTypes.Register(Assembly.Load(module));
+    }
+
+    private static byte[] SystemConfig(string content)
+    {
+        string path = Path.Combine(content, ContentScanner.SystemConfig);
+        if (!File.Exists(path))
+            throw new PackException(ContentScanner.SystemConfig, "it is missing; the client reads its settings from it");
+
+        byte[] bytes = File.ReadAllBytes(path);
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                ? bytes
+                : throw new PackException(ContentScanner.SystemConfig, "it is no JSON object");
+        }
+        catch (JsonException exception)
+        {
+            throw new PackException(ContentScanner.SystemConfig, $"it is no sound JSON: {exception.Message}");
+        }
+    }
+
+    /// <summary>Reads and checks every template; gives each archive the other archives that its templates refer to.</summary>
+    private static Dictionary<string, IReadOnlySet<string>> CheckTemplates(
+        string content, SortedDictionary<string, List<ContentItem>> archives)
+    {
+        var catalogue = new PackCatalogue(archives);
+        List<(ContentItem Item, TemplateSource Template)> templates = [];
+        foreach (ContentItem item in archives.Values.SelectMany(assets => assets).Where(item => item.Kind == AssetKind.Template))
+        {
+            TemplateSource template = Guard(item, () => TemplateSource.Parse(item.Name, File.ReadAllBytes(Path.Combine(content, item.File))));
+            catalogue.Add(item, template);
+            templates.Add((item, template));
+        }
+
+        Dictionary<string, IReadOnlySet<string>> dependencies = [];
+        foreach ((ContentItem item, TemplateSource template) in templates)
+        {
+            IReadOnlySet<string> referred = Guard(item, () => template.Check(item.Archive, catalogue));
+            dependencies[item.Archive] = dependencies.TryGetValue(item.Archive, out IReadOnlySet<string>? earlier)
+                ? earlier.Union(referred).ToHashSet()
+                : referred;
+        }
+
+        return dependencies;
+    }
+
+    private static T Guard<T>(ContentItem item, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (TemplateException exception)
+        {
+            throw new PackException(item.File, exception.Message);
+        }
+    }
+
+    /// <summary>A cycle would leave one of its archives unable to load, since each needs the others loaded first.</summary>
+    private static void CheckDependencies(
+        SortedDictionary<string, List<ContentItem>> archives, Dictionary<string, IReadOnlySet<string>> dependencies)
+    {
+        if (dependencies.GetValueOrDefault(FirstScene.ArchiveName) is { Count: > 0 } needed)
+        {
+            throw new PackException(TemplateFile(FirstScene.ArchiveName),
+                $"the first scene loads before anything else, so it cannot refer to {needed.Order(StringComparer.Ordinal).First()}");
+        }
+
+        HashSet<string> done = [];
+        List<string> path = [];
+        foreach (string archive in archives.Keys)
+            Visit(archive);
+
+        void Visit(string archive)
+        {
+            int start = path.IndexOf(archive);
+            if (start >= 0)
+            {
+                string circle = string.Join(" -> ", path[start..].Append(archive));
+                throw new PackException(TemplateFile(archive), $"archives refer to each other in a circle: {circle}");
+            }
+
+            if (!done.Add(archive))
+                return;
+
+            path.Add(archive);
+            foreach (string dependency in dependencies.GetValueOrDefault(archive, new HashSet<string>()).Order(StringComparer.Ordinal))
+                Visit(dependency);
+            path.RemoveAt(path.Count - 1);
+        }
+
+        string TemplateFile(string archive) =>
+            archives[archive].First(item => item.Kind == AssetKind.Template).File;
+    }
+
+    private static byte[] WriteArchive(string content, string archive, List<ContentItem> assets)
+    {
+        var writer = new ArchiveWriter(archive);
+        foreach (ContentItem item in assets)
+        {
+            string path = Path.Combine(content, item.File);
+            switch (item.Kind)
+            {
+                case AssetKind.Texture when item.Atlas is not null:
+                    (byte[] page, var sprites) = AtlasPacker.Pack(content, item.Atlas);
+                    writer.AddTexture(item.Name, page);
+                    foreach ((string name, Rect rect, Vector4 border) in sprites)
+                        writer.AddSprite(name, item.Name, rect, border);
+                    break;
+                case AssetKind.Texture:
+                    Pictures.Decode(content, item.File);
+                    writer.AddTexture(item.Name, File.ReadAllBytes(path));
+                    break;
+                case AssetKind.Shader:
+                    writer.AddShader(item.Name, ReadShader(item, path));
+                    break;
+                case AssetKind.Template:
+                    writer.AddTemplate(item.Name, File.ReadAllBytes(path));
+                    break;
+                case AssetKind.Text:
+                    writer.AddText(item.Name, File.ReadAllBytes(path));
+                    break;
+            }
+        }
+
+        return writer.ToBytes();
+    }
+
+    private static string ReadShader(ContentItem item, string path)
+    {
+        string source = File.ReadAllText(path);
+        try
+        {
+            _ = new Shader(source);
+            return source;
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new PackException(item.File, exception.Message);
+        }
+    }
+
+    /// <summary>Writes everything beside the old package, then puts it in the old one's place.</summary>
+    private static void Publish(string output, Dictionary<string, byte[]> files)
+    {
+        string package = Path.Combine(output, PackageFolder);
+        string draft = Path.Combine(output, $".{PackageFolder}.draft");
+        Delete(draft);
+        foreach ((string name, byte[] bytes) in files)
+        {
+            string path = Path.Combine(draft, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+
+        Delete(package);
+        Directory.Move(draft, package);
+
+        string cdn = Path.Combine(output, CdnFolder);
+        Delete(cdn);
+        Directory.CreateDirectory(cdn);
+    }
+
+    private static void Delete(string folder)
+    {
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+}
