@@ -78,6 +78,38 @@ public static partial class FileUtils
         }
     }
 
+    /// <summary>
+    /// The text of the file that the package carries under that name, with whatever extension; "" when there is none.
+    /// A name may lead through folders of the package: "defaults/extcfg".
+    /// </summary>
+    public static string LoadResToString(string name)
+    {
+        string folder = Path.Combine(Application.PackagePath, GetDirectoryName(name));
+        if (!Directory.Exists(folder))
+            return "";
+
+        string bare = GetFileName(name);
+        string? file = Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal)
+            .FirstOrDefault(file => Path.GetFileNameWithoutExtension(file) == bare);
+        return file is null ? "" : File.ReadAllText(file);
+    }
+
+    /// <summary>
+    /// The file's text; when it has none, the packaged text of the file's name without extension, which is then also
+    /// written to the file, so that the copy shipped with the package becomes the file.
+    /// </summary>
+    public static string LoadAndSave(string path)
+    {
+        string text = LoadFileToString(path);
+        if (text.Length > 0)
+            return text;
+
+        text = LoadResToString(GetFileNameOutExt(path));
+        if (text.Length > 0)
+            XmlParser.SaveText(path, text);
+        return text;
+    }
+
     /// <summary>Copies one stream into another in blocks, then flushes the output.</summary>
     public static void CopyMem(Stream input, Stream output)
     {

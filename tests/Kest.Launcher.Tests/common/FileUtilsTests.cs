@@ -60,6 +60,25 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_file_is_made_from_the_text_that_the_package_carries_under_its_name()
+    {
+        using var client = new TestClient();
+        client.Package.Write("extcfg.json", "{\"from\":\"package\"}");
+        client.Package.Write("defaults/theme.txt", "dark");
+        string path = client.Data["settings/extcfg.json"];
+
+        Assert.Equal("{\"from\":\"package\"}", FileUtils.LoadAndSave(path));
+        Assert.Equal("{\"from\":\"package\"}", File.ReadAllText(path));
+
+        File.WriteAllText(path, "{\"from\":\"data\"}");
+        Assert.Equal("{\"from\":\"data\"}", FileUtils.LoadAndSave(path));
+        Assert.Equal("dark", FileUtils.LoadResToString("defaults/theme"));
+        Assert.Equal("", FileUtils.LoadResToString("theme"));
+        Assert.Equal("", FileUtils.LoadAndSave(client.Data["nowhere.json"]));
+        Assert.False(File.Exists(client.Data["nowhere.json"]));
+    }
+
+    [Fact]
     public void A_failed_read_is_logged_and_passed_on()
     {
         using var client = new TestClient();
