@@ -33,7 +33,7 @@ public sealed class SimpleLoadAbRes
     public string GetRealAbName(string name) =>
         Path.GetExtension(name) == Extension ? name : name + Extension;
 
-    /// <summary>The lower-cased archive below the root folder if it is there, else its address in the package.</summary>
+    /// <summary>The lower-cased archive in the root folder if it is there, else its address in the package.</summary>
     public string GetResUrl(string name)
     {
         string file = GetRealAbName(name).ToLowerInvariant();

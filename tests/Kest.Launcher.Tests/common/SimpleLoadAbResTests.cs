@@ -56,7 +56,7 @@ public sealed class SimpleLoadAbResTests : IDisposable
         _client.RunUntil(() => called);
 
         Assert.Null(assets);
-        string line = "可能不存在或者ab有問題 Load Ab failed:" + Application.PackagePath + "!assets/missing.ab";
+        string line = $"可能不存在或者ab有問題 Load Ab failed:{Application.PackagePath}!assets/missing.ab";
         Assert.Contains(_client.TakeErrors(), error => error.StartsWith(line));
     }
 
