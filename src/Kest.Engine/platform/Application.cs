@@ -73,6 +73,7 @@ public static class Application
         Time.BeginFrame();
         NativeMessages.Deliver();
         Input.Poll(Platform.Window);
+        EventSystem.Step();
         Scene.RunFrameHooks();
         Routine.StepAll(atEndOfFrame: false);
         Tweens.Step();

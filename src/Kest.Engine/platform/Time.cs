@@ -22,6 +22,9 @@ public static class Time
     /// <summary>Real seconds since the last frame.</summary>
     public static float UnscaledDelta { get; private set; }
 
+    /// <summary>Real seconds from the start of the application to the start of this frame.</summary>
+    public static double UnscaledNow => Clock.GetElapsedTime(_started, _frameStarted).TotalSeconds;
+
     /// <summary>Real seconds since the application started, read at this moment.</summary>
     public static double RealTime => Clock.GetElapsedTime(_started).TotalSeconds;
 

@@ -161,13 +161,16 @@ public sealed partial class Canvas
 
         public void Finish() => Close();
 
-        /// <summary>Appends the graphic's triangles to the open batch. False when it has none or the clip culls it.</summary>
+        /// <summary>
+        /// Appends the graphic's triangles to the open batch. False when the clip culls it; a graphic without
+        /// triangles counts as drawn, since it still takes pointer hits where it stands.
+        /// </summary>
         private bool Emit(Graphic graphic, BatchState state, StencilMode stencil, int depth)
         {
             graphic.DrawnBy = canvas;
             ReadOnlySpan<Vertex> source = graphic.Mesh.Vertices;
             if (source.IsEmpty)
-                return false;
+                return true;
 
             Matrix4x4 toCanvas = graphic.Transform.LocalToWorld * _toCanvas;
             if (state.Clip is { } clip && !clip.Overlaps(BoundsOf(source, toCanvas)))
@@ -189,9 +192,12 @@ public sealed partial class Canvas
 
             Mesh batch = _open!.Value.Mesh;
             Span<Vertex> added = batch.Add(source);
+            Color tint = graphic.Tint;
             foreach (ref Vertex vertex in added)
             {
                 vertex.Position = Vector3.Transform(vertex.Position, toCanvas);
+                if (tint != Color.White)
+                    vertex.Color = (Color)vertex.Color * tint;
                 if (state.Alpha < 1)
                     vertex.Color.A = (byte)(vertex.Color.A * Math.Clamp(state.Alpha, 0, 1));
                 if (!_keepsTangents)

@@ -40,6 +40,23 @@ public abstract class Graphic : UIComponent
         }
     }
 
+    /// <summary>
+    /// Multiplies the colour of every vertex when the canvas draws the graphic, leaving the triangles as they are:
+    /// controls fade it to show their state.
+    /// </summary>
+    public Color Tint
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+
+            field = value;
+            SetCanvasDirty();
+        }
+    } = Color.White;
+
     /// <summary>Whether the pointer can hit the graphic.</summary>
     [Saved]
     public bool RaycastTarget { get; set; } = true;
