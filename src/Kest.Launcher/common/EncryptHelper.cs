@@ -54,7 +54,7 @@ public static class EncryptHelper
     }
 
     /// <summary>The modulus and public exponent of a PEM SubjectPublicKeyInfo, as unsigned big-endian bytes.</summary>
-    public static (byte[] Modulus, byte[] Exponent) GetRSAParametersPub(string pem)
+    internal static (byte[] Modulus, byte[] Exponent) GetRSAParametersPub(string pem)
     {
         string body = pem.Replace("-----BEGIN PUBLIC KEY-----", "").Replace("-----END PUBLIC KEY-----", "")
             .Replace("\n", "").Replace("\r", "");
@@ -90,7 +90,7 @@ public static class EncryptHelper
     }
 
     /// <summary>Reads a DER length at the position and moves past it.</summary>
-    public static int DecodeLenth(byte[] bytes, ref int position)
+    internal static int DecodeLenth(byte[] bytes, ref int position)
     {
         int first = bytes[position++];
         if (first == 0)
@@ -109,7 +109,7 @@ public static class EncryptHelper
     }
 
     /// <summary>Reads a DER INTEGER at the position and moves past it; its value without DER's leading zero.</summary>
-    public static byte[] DecodeIntegerBigEndian(byte[] bytes, ref int position)
+    internal static byte[] DecodeIntegerBigEndian(byte[] bytes, ref int position)
     {
         if (bytes[position++] != IntegerTag)
             throw new CryptographicException("params id invalid");

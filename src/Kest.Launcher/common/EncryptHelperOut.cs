@@ -1,8 +1,8 @@
 namespace Kest.Launcher;
 
 /// <summary>
-/// The text ciphers as the game and its scripts see them: the three operations of <see cref="EncryptHelper"/>
-/// without its key-parsing steps, so that the scripts reach nothing else.
+/// The text ciphers under the name by which the game's web API and its scripts reach them. They are those of
+/// <see cref="EncryptHelper"/>, so that the launcher and the game can never sign or encrypt differently.
 /// </summary>
 public static class EncryptHelperOut
 {
