@@ -34,9 +34,9 @@ public static partial class FileUtils
 
             string[] parts = items[i].Split(pairSeparator);
             if (parts.Length != 2)
-                CommonSeam.Warning($"KeyValuePair are not match: {items[i]}, index {i} of {text}.");
+                GLog.Warning($"KeyValuePair are not match: {items[i]}, index {i} of {text}.");
             else if (!map.TryAdd(parts[0], parts[1]))
-                CommonSeam.Warning($"Key {parts[0]} already exist, index {i} of {text}.");
+                GLog.Warning($"Key {parts[0]} already exist, index {i} of {text}.");
         }
 
         return map;

@@ -16,7 +16,8 @@ public static partial class FileUtils
     {
         string time = SigningTime();
         var query = new StringBuilder();
-        var signed = new StringBuilder("Router:").Append(CommonSeam.GetSysCfg("CallbackSalt")).Append('#').Append(time);
+        string salt = SystemConfig.GetSysCfg("CallbackSalt");
+        var signed = new StringBuilder("Router:").Append(salt).Append('#').Append(time);
         foreach ((string key, string value) in parameters)
         {
             query.Append(query.Length == 0 ? "" : "&").Append(key).Append('=').Append(value);

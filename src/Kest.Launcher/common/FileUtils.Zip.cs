@@ -11,7 +11,7 @@ public static partial class FileUtils
     {
         if (!File.Exists(zipPath))
         {
-            CommonSeam.Error("Zip not found: " + zipPath);
+            GLog.Error("Zip not found: " + zipPath);
             return;
         }
 

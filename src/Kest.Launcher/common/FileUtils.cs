@@ -73,7 +73,7 @@ public static partial class FileUtils
         }
         catch (Exception exception)
         {
-            CommonSeam.Error(exception.Message);
+            GLog.Error(exception.Message, writeStack: true);
             throw;
         }
     }

@@ -4,9 +4,10 @@ namespace Kest.Launcher;
 
 /// <summary>
 /// The launcher's own loader of whole archives: from the downloaded resources when the archive is there, else from
-/// the package, with all its assets handed to a callback. It needs none of the game's resource loading.
+/// the package, with all its assets handed to a callback. It needs none of the game's resource loading. Reached as
+/// <c>Single&lt;SimpleLoadAbRes&gt;.Instance</c>.
 /// </summary>
-public sealed class SimpleLoadAbRes
+public sealed class SimpleLoadAbRes : Single<SimpleLoadAbRes>
 {
     private const string Extension = ".ab";
 
@@ -47,7 +48,7 @@ public sealed class SimpleLoadAbRes
         if (assets is { Length: > 0 } && assets[0] is TextAsset text)
             return text.Bytes;
 
-        CommonSeam.Error("Tran ab to ByteArr fail");
+        GLog.Error("Tran ab to ByteArr fail", writeStack: true);
         return null;
     }
 
@@ -66,11 +67,11 @@ public sealed class SimpleLoadAbRes
         }
         else
         {
-            CommonSeam.Error("可能不存在或者ab有問題 Load Ab failed:" + path);
+            GLog.Error("可能不存在或者ab有問題 Load Ab failed:" + path, writeStack: true);
         }
 
         long cost = (long)Time.Clock.GetElapsedTime(started).TotalMilliseconds;
-        CommonSeam.Info(abName + "====== cost:" + cost.ToString(CultureInfo.InvariantCulture));
+        GLog.Info(abName + "====== cost:" + cost.ToString(CultureInfo.InvariantCulture));
         callback?.Invoke(assets);
     }
 }

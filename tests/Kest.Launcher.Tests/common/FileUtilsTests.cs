@@ -82,18 +82,20 @@ public sealed class FileUtilsTests : IDisposable
     public void A_failed_read_is_logged_and_passed_on()
     {
         using var client = new TestClient();
+        var log = new LoggedLines();
         string path = _folder.Write("held.txt", "x");
         using var holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
 
         Assert.Throws<IOException>(() => FileUtils.LoadFileToString(path));
 
-        Assert.Contains(path, Assert.Single(client.TakeErrors()));
+        Assert.Contains(path, Assert.Single(log.At(LogLevel.Error)));
     }
 
     [Fact]
     public void A_map_keeps_the_first_of_repeated_keys_and_skips_items_that_are_not_pairs_with_a_warning_each()
     {
         using var client = new TestClient();
+        var log = new LoggedLines();
 
         Assert.Equal(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2" },
             FileUtils.ParseMap("a:1,b:2,a:3,c", ":", ","));
@@ -102,10 +104,10 @@ public sealed class FileUtilsTests : IDisposable
 
         Assert.Equal(
         [
-            "Key a already exist, index 2 of a:1,b:2,a:3,c.",
-            "KeyValuePair are not match: c, index 3 of a:1,b:2,a:3,c.",
-            "KeyValuePair are not match: x=y=z, index 3 of ,,k=,x=y=z.",
-        ], client.Log.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Message));
+            " [WARNING]: Key a already exist, index 2 of a:1,b:2,a:3,c.",
+            " [WARNING]: KeyValuePair are not match: c, index 3 of a:1,b:2,a:3,c.",
+            " [WARNING]: KeyValuePair are not match: x=y=z, index 3 of ,,k=,x=y=z.",
+        ], log.At(LogLevel.Warning));
     }
 
     [Fact]
@@ -201,22 +203,27 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
-    public void A_scrambled_configuration_reads_back_through_both_layers()
+    public void The_scrambled_configuration_of_the_ios_edition_reads_back_through_both_layers()
     {
+        using var client = new TestClient(platform => platform.Edition = Edition.Ios);
         const string json = "{\"AppVersion\":\"3\",\"PfName\":\"測試\"}";
         byte[] packed = FileUtils.Decode(Encoding.UTF8.GetBytes(Convert.ToBase64String(Encoding.UTF8.GetBytes(json))),
             FileUtils.SyscfgScramble);
+        client.Package.Write("syscfg.json", packed);
+        bool loaded = false;
 
-        string text = Encoding.UTF8.GetString(FileUtils.Decode(packed, FileUtils.SyscfgScramble));
+        new SceneObject("launcher").AddComponent<Host>().StartRoutine(SystemConfig.AsyncLoadCfg(() => loaded = true));
+        client.RunUntil(() => loaded);
 
-        Assert.Equal(json, FileUtils.decodeBase64s(text));
+        Assert.Equal(("測試", 3), (SystemConfig.GetSysCfg("PfName"), SystemConfig.AppVersion));
+        Assert.NotEqual(json, Encoding.UTF8.GetString(packed));
     }
 
     [Fact]
     public void A_router_address_is_signed_over_the_parameters_in_their_order()
     {
         using var client = new TestClient();
-        CommonSeam.GetSysCfg = key => key == "CallbackSalt" ? "test-salt-15chr" : "";
+        SystemConfig.Init("""{"AppVersion": "1", "CallbackSalt": "test-salt-15chr"}""");
         client.Platform.Clock.SetUtcNow(new DateTimeOffset(2031, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var eastEight = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "", "");
         client.Platform.Clock.SetLocalTimeZone(eastEight);
@@ -305,6 +312,8 @@ public sealed class FileUtilsTests : IDisposable
         [NonSerialized]
         public string? Cache;
     }
+
+    public sealed class Host : Component;
 
     public sealed class Counted
     {

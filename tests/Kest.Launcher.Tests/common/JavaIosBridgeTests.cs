@@ -17,24 +17,27 @@ public sealed class JavaIosBridgeTests : IDisposable
     public void Off_android_a_call_only_logs_and_gives_the_default(Edition edition)
     {
         Start(edition);
+        var log = new LoggedLines();
         RegisterUtility();
-        var bridge = new JavaIosBridge();
+        JavaIosBridge bridge = Single<JavaIosBridge>.Instance;
 
         Assert.Equal(0, bridge.CallJava<long>("getAvailableMemory"));
         Assert.Null(bridge.CallJava<byte[]>("getImage", "head.png"));
         bridge.CallJava("restartApp");
 
         Assert.Empty(_calls);
-        Assert.Equal(["call app :getAvailableMemory", "call app :getImage", "call app :restartApp"],
-            _client.Log.Where(entry => entry.Message.StartsWith("call app :")).Select(entry => entry.Message));
+        Assert.Equal(
+            [" [INFO]: call app :getAvailableMemory", " [INFO]: call app :getImage", " [INFO]: call app :restartApp"],
+            log.At(LogLevel.Info));
     }
 
     [Fact]
     public void On_android_calls_reach_the_utility_object_with_their_arguments_and_results()
     {
         Start(Edition.Android);
+        var log = new LoggedLines();
         RegisterUtility();
-        var bridge = new JavaIosBridge();
+        JavaIosBridge bridge = Single<JavaIosBridge>.Instance;
 
         bridge.CallJava("putLogRecord", "GameLogic", "reason", "stack");
         bridge.CallJava("restartApp");
@@ -44,17 +47,19 @@ public sealed class JavaIosBridgeTests : IDisposable
         Assert.Equal(3L << 32, bridge.CallJava<long>("getAvailableMemory"));
         Assert.Equal("Model-2", bridge.CallJava<string>("GetSystemInfo", 2));
         Assert.Equal("head.png"u8.ToArray(), bridge.CallJava<byte[]>("getImage", "head.png"));
-        Assert.DoesNotContain(_client.Log, entry => entry.Message.StartsWith("call app :"));
+        Assert.Empty(log.At(LogLevel.Info));
     }
 
     [Fact]
     public void On_android_a_missing_utility_object_or_a_failing_operation_reaches_the_caller()
     {
         Start(Edition.Android);
-        Assert.Throws<JavaException>(() => new JavaIosBridge());
+        JavaIosBridge bridge = Single<JavaIosBridge>.Instance;
+        Assert.Contains(UtilityClass, Assert.Throws<JavaException>(() => bridge.CallJava("restartApp")).Message);
 
         RegisterUtility();
-        var bridge = new JavaIosBridge();
+        bridge.CallJava("restartApp");
+        Assert.Equal(["restartApp "], _calls);
         Assert.Throws<JavaException>(() => bridge.CallJava("InstallAPK", "/no/such.apk"));
         Assert.Throws<JavaException>(() => bridge.CallJava<int>("getAvailableMemory"));
     }

@@ -5,10 +5,11 @@ namespace Kest.Launcher.Tests;
 public sealed class SimpleLoadAbResTests : IDisposable
 {
     private readonly TestClient _client = new();
-    private readonly SimpleLoadAbRes _loader = new();
-    private readonly Host _host = new SceneObject("launcher").AddComponent<Host>();
+    private readonly SimpleLoadAbRes _loader = Single<SimpleLoadAbRes>.Instance;
+    private readonly LoggedLines _log = new();
 
-    public SimpleLoadAbResTests() => _loader.Init(_host, _client.Data["res"]);
+    public SimpleLoadAbResTests() =>
+        _loader.Init(new SceneObject("launcher").AddComponent<Host>(), _client.Data["res"]);
 
     public void Dispose() => _client.Dispose();
 
@@ -25,7 +26,7 @@ public sealed class SimpleLoadAbResTests : IDisposable
         Assert.Equal("downloaded", Encoding.UTF8.GetString(_loader.TransAbToByte(assets)!));
         Assert.True(assets![0].IsAlive());
         Assert.Null(Kest.Engine.Archive.GetLoaded("code.ab"));
-        Assert.Contains(_client.Log, entry => entry.Message.StartsWith("Code====== cost:"));
+        Assert.Contains(_log.At(LogLevel.Info), line => line.StartsWith(" [INFO]: Code====== cost:"));
 
         File.Delete(_client.Data["res/code.ab"]);
         assets = null;
@@ -56,8 +57,10 @@ public sealed class SimpleLoadAbResTests : IDisposable
         _client.RunUntil(() => called);
 
         Assert.Null(assets);
-        string line = $"可能不存在或者ab有問題 Load Ab failed:{Application.PackagePath}!assets/missing.ab";
-        Assert.Contains(_client.TakeErrors(), error => error.StartsWith(line));
+        string address = Application.PackagePath + "!assets/missing.ab";
+        string line = " [ERROR]: 可能不存在或者ab有問題 Load Ab failed:" + address;
+        Assert.Equal([line], _log.At(LogLevel.Error));
+        Assert.Contains("missing.ab cannot be loaded", Assert.Single(_client.TakeErrors()));
     }
 
     [Fact]
@@ -65,9 +68,7 @@ public sealed class SimpleLoadAbResTests : IDisposable
     {
         Assert.Null(_loader.TransAbToByte(null));
         Assert.Null(_loader.TransAbToByte([new Texture2D(1, 1)]));
-        string[] errors = _client.TakeErrors();
-        Assert.Equal(2, errors.Length);
-        Assert.All(errors, error => Assert.StartsWith("Tran ab to ByteArr fail", error));
+        Assert.Equal(Enumerable.Repeat(" [ERROR]: Tran ab to ByteArr fail", 2), _log.At(LogLevel.Error));
     }
 
     private static byte[] Archive(string name, string text)

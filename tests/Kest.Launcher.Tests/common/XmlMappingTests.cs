@@ -31,6 +31,7 @@ public sealed class XmlMappingTests : IDisposable
     public void A_fixture_sets_each_property_and_hands_the_rest_to_the_object()
     {
         using var client = new TestClient();
+        var log = new LoggedLines();
         var hero = new Hero { Unmapped = new Vector3(1, 2, 3) };
 
         FileUtils.GetObjectFromXml(Fixture, hero);
@@ -42,7 +43,7 @@ public sealed class XmlMappingTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["atk"] = 12, ["def"] = 7 }, hero.Stats);
         Assert.Equal(["Mount", "Pet"], hero.Leftovers);
         Assert.Equal(("kept", default), (hero.Title, hero.Unmapped));
-        Assert.Contains(client.Log, entry => entry.Message == "Key atk already exist, index 2 of atk:12,def:7,atk:99.");
+        Assert.Contains(" [WARNING]: Key atk already exist, index 2 of atk:12,def:7,atk:99.", log.At(LogLevel.Warning));
     }
 
     [Fact]

@@ -67,13 +67,14 @@ public sealed class ZipTests : IDisposable
     public void A_missing_archive_does_nothing_and_streaming_one_logs_it()
     {
         using var client = new TestClient();
+        var log = new LoggedLines();
         bool called = false;
 
         Zip.UnZip(_folder["missing.zip"], _target, (_, _) => called = true, _ => called = true);
         FileUtils.DecompressToDirectory(_target, _folder["missing.zip"]);
 
         Assert.False(called);
-        Assert.StartsWith("Zip not found: ", Assert.Single(client.TakeErrors()));
+        Assert.Equal(" [ERROR]: Zip not found: " + _folder["missing.zip"], Assert.Single(log.At(LogLevel.Error)));
     }
 
     [Theory]
