@@ -134,6 +134,13 @@ public sealed partial class LuaMachine
             Methods = luaL_ref(state, RegistryIndex),
         };
         info.Metatable = lua_topointer(state, -1);
+        if (type is null)
+        {
+            // The stand-in shows nothing of the types behind it, not even a class table.
+            lua_pushboolean(state, 0);
+            SetField(state, "__metatable");
+        }
+
         PushString(state, "__gc");
         lua_pushlightuserdata(state, System.Runtime.InteropServices.GCHandle.ToIntPtr(_self));
         lua_pushcclosure(state, CollectAddress, 1);

@@ -152,8 +152,13 @@ function debug.getlocal(a, b, c)
     end
     return rawgetlocal(a, b, c)
   end
-  if type(a) == "number" and framehidden(nil, a) then
-    return nil
+  if type(a) == "number" then
+    if rawgetinfo(a + 1, "f") == nil then
+      error("bad argument #1 to 'getlocal' (level out of range)", 2)
+    end
+    if framehidden(nil, a) then
+      return nil
+    end
   end
   local name, value = rawgetlocal(type(a) == "number" and a + 1 or a, b)
   return name, value
@@ -166,8 +171,13 @@ function debug.setlocal(a, b, c, d)
     end
     return rawsetlocal(a, b, c, d)
   end
-  if type(a) == "number" and framehidden(nil, a) then
-    return nil
+  if type(a) == "number" then
+    if rawgetinfo(a + 1, "f") == nil then
+      error("bad argument #1 to 'setlocal' (level out of range)", 2)
+    end
+    if framehidden(nil, a) then
+      return nil
+    end
   end
   local name = rawsetlocal(type(a) == "number" and a + 1 or a, b, c)
   return name
@@ -212,7 +222,8 @@ package.loaders = {
     if missing then
       return "\n\tno chunk '" .. name .. "'"
     end
-    error("error loading module '" .. module .. "':\n\t" .. e, 0)
+    -- Raised at the script that required it: level 1 is this loader and level 2 is require.
+    error("error loading module '" .. module .. "':\n\t" .. e, 3)
   end,
 }
 package.path, package.cpath = "", ""

@@ -5,16 +5,83 @@ public static class FixtureClasses
 {
     public static void Register(LuaBindings lua)
     {
-        lua.Class<Probe>().Constructors().Indexer().Members(
+        lua.Class<Probe>().Constructors().Members(
             nameof(Probe.Name), nameof(Probe.Count), nameof(Probe.Secret), nameof(Probe.Pick), nameof(Probe.Divide),
             nameof(Probe.Join), nameof(Probe.Greet), nameof(Probe.Fail), nameof(Probe.Identity), nameof(Probe.Echo),
             nameof(Probe.Sum), nameof(Probe.Same), nameof(Probe.Kind), nameof(Probe.Handler), nameof(Probe.Invoke),
-            nameof(Probe.Forget), nameof(Probe.Callback), nameof(Probe.Twice));
+            nameof(Probe.Forget), nameof(Probe.Callback), nameof(Probe.Twice), nameof(Probe.TypeOf), nameof(Probe.Unlisted),
+            nameof(Probe.CollectManaged));
         lua.Class<ProbeChild>().Constructors().Members(nameof(ProbeChild.Extra));
+        lua.Class<Bag>().Constructors().Indexer().Members(nameof(Bag.Size));
         lua.Class<Stack>("Kest.Stack").Constructors().Members(nameof(Stack.Push), nameof(Stack.Items));
         lua.Enum<ProbeKind>();
         lua.Class<List<int>>("IntList").Constructors().Indexer().Members(nameof(List<int>.Count), nameof(List<int>.Add));
+        lua.Class(typeof(Values)).Members(
+            nameof(Values.Boolean), nameof(Values.Byte), nameof(Values.Int32), nameof(Values.UInt32), nameof(Values.Single),
+            nameof(Values.Double), nameof(Values.Int64), nameof(Values.UInt64), nameof(Values.String), nameof(Values.Bytes),
+            nameof(Values.Kind), nameof(Values.Maybe), nameof(Values.Ints), nameof(Values.Names), nameof(Values.Scores),
+            nameof(Values.Anything), nameof(Values.Table), nameof(Values.Function), nameof(Values.Probe), nameof(Values.Vector));
     }
+}
+
+/// <summary>A static property of each type that crosses, to set from Lua and read back.</summary>
+public static class Values
+{
+    public static bool Boolean { get; set; }
+
+    public static byte Byte { get; set; }
+
+    public static int Int32 { get; set; }
+
+    public static uint UInt32 { get; set; }
+
+    public static float Single { get; set; }
+
+    public static double Double { get; set; }
+
+    public static long Int64 { get; set; }
+
+    public static ulong UInt64 { get; set; }
+
+    public static string? String { get; set; }
+
+    public static byte[]? Bytes { get; set; }
+
+    public static ProbeKind Kind { get; set; }
+
+    public static int? Maybe { get; set; }
+
+    public static int[]? Ints { get; set; }
+
+    public static List<string>? Names { get; set; }
+
+    public static Dictionary<string, int>? Scores { get; set; }
+
+    public static object? Anything { get; set; }
+
+    public static LuaTable? Table { get; set; }
+
+    public static LuaFunction? Function { get; set; }
+
+    public static Probe? Probe { get; set; }
+
+    public static Vector3 Vector { get; set; }
+}
+
+/// <summary>A type whose member Lua must not be given.</summary>
+public sealed class Reflective
+{
+    public Type Kind => typeof(Reflective);
+
+    public static void Load(System.Reflection.Assembly assembly)
+    {
+    }
+}
+
+/// <summary>A type that no registration list names.</summary>
+public sealed class Unlisted
+{
+    public string Name => "unlisted";
 }
 
 public enum ProbeKind
@@ -27,8 +94,6 @@ public enum ProbeKind
 /// <summary>A class with one member of each shape that the binding layer handles.</summary>
 public class Probe
 {
-    private readonly Dictionary<string, int> _items = [];
-
     public Probe()
     {
     }
@@ -45,12 +110,6 @@ public class Probe
     public static string Secret => "static";
 
     public static Action<int>? Handler { get; set; }
-
-    public int this[string key]
-    {
-        get => _items.GetValueOrDefault(key);
-        set => _items[key] = value;
-    }
 
     public static string Pick(int value) => "int";
 
@@ -95,6 +154,26 @@ public class Probe
     public static string Callback(Func<string, int, string> function, string text) => function(text, 2);
 
     public static int Twice(Func<int, int> function, int value) => function(function(value));
+
+    public static object TypeOf() => typeof(Probe);
+
+    public static object Unlisted() => new Unlisted();
+
+    public static void CollectManaged() => GC.Collect();
+}
+
+/// <summary>A class with an indexer by text, which serves every key that is no member.</summary>
+public sealed class Bag
+{
+    private readonly Dictionary<string, int> _items = [];
+
+    public int Size => _items.Count;
+
+    public int this[string key]
+    {
+        get => _items.GetValueOrDefault(key);
+        set => _items[key] = value;
+    }
 }
 
 public sealed class ProbeChild : Probe
