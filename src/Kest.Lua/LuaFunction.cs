@@ -17,10 +17,17 @@ public sealed class LuaFunction : LuaReference
     {
         LuaMachine machine = Machine;
         IntPtr state = machine.BeginCall(this, arguments.Length, out int top);
-        foreach (object? argument in arguments)
-            machine.PushValue(state, argument);
-        machine.Invoke(state, top, arguments.Length, MultipleResults);
-        return machine.TakeResults(state, top);
+        try
+        {
+            foreach (object? argument in arguments)
+                machine.PushValue(state, argument);
+            machine.Invoke(state, top, arguments.Length, MultipleResults);
+            return machine.TakeResults(state, top);
+        }
+        finally
+        {
+            lua_settop(state, top);
+        }
     }
 
     /// <summary>Calls the function and converts its first result.</summary>

@@ -16,6 +16,19 @@ public sealed partial class LuaMachine
     public void RegisterThreads(Component host)
     {
         IntPtr state = BeginCore(_threadsRef, 2, out int top);
+        try
+        {
+            PushThreadHelpers(state, host);
+            Invoke(state, top, 2, 0);
+        }
+        finally
+        {
+            lua_settop(state, top);
+        }
+    }
+
+    private void PushThreadHelpers(IntPtr state, Component host)
+    {
         PushFunction(state, "coroutine.wait", (machine, L) =>
         {
             float seconds = LuaMarshal.ReadSingle(machine, L, 1);
@@ -28,8 +41,6 @@ public sealed partial class LuaMachine
             StartWaiting(host, Enumerable.Repeat(Wait.NextFrame, frames), LuaMarshal.ReadFunction(machine, L, 2)!);
             return 0;
         });
-        Invoke(state, top, 2, 0);
-        lua_settop(state, top);
     }
 
     /// <summary>Runs one beat list of the runtime, after releasing what finalisers have let go.</summary>

@@ -19,18 +19,22 @@ public sealed partial class LuaMachine
             return null;
 
         IntPtr state = BeginCore(_lookupRef, arguments.Length + 1, out int top);
-        PushString(state, path);
-        Invoke(state, top, 1, 1);
-        if (lua_type(state, top + 2) != TypeFunction)
+        try
+        {
+            PushString(state, path);
+            Invoke(state, top, 1, 1);
+            if (lua_type(state, top + 2) != TypeFunction)
+                return null;
+
+            foreach (object? argument in arguments)
+                PushValue(state, argument);
+            Invoke(state, top, arguments.Length, MultipleResults);
+            return TakeResults(state, top);
+        }
+        finally
         {
             lua_settop(state, top);
-            return null;
         }
-
-        foreach (object? argument in arguments)
-            PushValue(state, argument);
-        Invoke(state, top, arguments.Length, MultipleResults);
-        return TakeResults(state, top);
     }
 
     /// <summary>The function at a dotted path of the globals, or null.</summary>
@@ -62,27 +66,38 @@ public sealed partial class LuaMachine
     internal object? GetPath(string path, LuaTable? root)
     {
         IntPtr state = BeginCore(_lookupRef, 2, out int top);
-        PushString(state, path);
-        if (root is null)
-            lua_pushnil(state);
-        else
-            root.Push(this, state);
-        Invoke(state, top, 2, 1);
-        object? value = ToValue(state, top + 2);
-        lua_settop(state, top);
-        return value;
+        try
+        {
+            PushString(state, path);
+            if (root is null)
+                lua_pushnil(state);
+            else
+                root.Push(this, state);
+            Invoke(state, top, 2, 1);
+            return ToValue(state, top + 2);
+        }
+        finally
+        {
+            lua_settop(state, top);
+        }
     }
 
     internal void SetPath(string path, object? value, LuaTable? root)
     {
         IntPtr state = BeginCore(_assignRef, 3, out int top);
-        PushString(state, path);
-        PushValue(state, value);
-        if (root is null)
-            lua_pushnil(state);
-        else
-            root.Push(this, state);
-        Invoke(state, top, 3, 0);
-        lua_settop(state, top);
+        try
+        {
+            PushString(state, path);
+            PushValue(state, value);
+            if (root is null)
+                lua_pushnil(state);
+            else
+                root.Push(this, state);
+            Invoke(state, top, 3, 0);
+        }
+        finally
+        {
+            lua_settop(state, top);
+        }
     }
 }

@@ -107,6 +107,9 @@ public sealed partial class LuaMachine : IDisposable
         lua_gc(_main, GcCollect, 0);
     }
 
+    /// <summary>What the main stack holds between calls: nothing, unless a step forgot to clean up.</summary>
+    internal int StackDepth => IsDisposed ? 0 : lua_gettop(_main);
+
     /// <summary>The memory that Lua uses, in kilobytes.</summary>
     public int MemoryKilobytes => IsDisposed ? 0 : lua_gc(_main, GcCount, 0);
 
@@ -148,10 +151,17 @@ public sealed partial class LuaMachine : IDisposable
         IntPtr state = Current;
         int top = lua_gettop(state);
         lua_checkstack(state, 4);
-        PushRef(state, _handlerRef);
-        Load(state, code, chunkName);
-        Invoke(state, top, 0, MultipleResults);
-        return TakeResults(state, top);
+        try
+        {
+            PushRef(state, _handlerRef);
+            Load(state, code, chunkName);
+            Invoke(state, top, 0, MultipleResults);
+            return TakeResults(state, top);
+        }
+        finally
+        {
+            lua_settop(state, top);
+        }
     }
 
     /// <summary>Compiles a chunk onto the stack, or throws its syntax error.</summary>

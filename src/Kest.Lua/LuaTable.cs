@@ -19,22 +19,33 @@ public sealed class LuaTable : LuaReference
         {
             LuaMachine machine = Machine;
             IntPtr state = machine.BeginCore(machine.GetFunctionRef, 2, out int top);
-            Push(machine, state);
-            machine.PushValue(state, key);
-            machine.Invoke(state, top, 2, 1);
-            object? value = machine.ToValue(state, top + 2);
-            lua_settop(state, top);
-            return value;
+            try
+            {
+                Push(machine, state);
+                machine.PushValue(state, key);
+                machine.Invoke(state, top, 2, 1);
+                return machine.ToValue(state, top + 2);
+            }
+            finally
+            {
+                lua_settop(state, top);
+            }
         }
         set
         {
             LuaMachine machine = Machine;
             IntPtr state = machine.BeginCore(machine.SetFunctionRef, 3, out int top);
-            Push(machine, state);
-            machine.PushValue(state, key);
-            machine.PushValue(state, value);
-            machine.Invoke(state, top, 3, 0);
-            lua_settop(state, top);
+            try
+            {
+                Push(machine, state);
+                machine.PushValue(state, key);
+                machine.PushValue(state, value);
+                machine.Invoke(state, top, 3, 0);
+            }
+            finally
+            {
+                lua_settop(state, top);
+            }
         }
     }
 
@@ -78,12 +89,18 @@ public sealed class LuaTable : LuaReference
     {
         LuaMachine machine = Machine;
         IntPtr state = machine.Current;
-        Push(machine, state);
-        machine.PushValue(state, key);
-        lua_rawget(state, -2);
-        object? value = machine.ToValue(state, -1);
-        Pop(state, 2);
-        return value;
+        int top = lua_gettop(state);
+        try
+        {
+            Push(machine, state);
+            machine.PushValue(state, key);
+            lua_rawget(state, -2);
+            return machine.ToValue(state, -1);
+        }
+        finally
+        {
+            lua_settop(state, top);
+        }
     }
 
     /// <summary>Sets a key without metamethods. A nil or NaN key is an error, as in Lua.</summary>
@@ -92,17 +109,20 @@ public sealed class LuaTable : LuaReference
         LuaMachine machine = Machine;
         IntPtr state = machine.Current;
         int top = lua_gettop(state);
-        Push(machine, state);
-        machine.PushValue(state, key);
-        if (lua_type(state, -1) == TypeNil || lua_type(state, -1) == TypeNumber && double.IsNaN(lua_tonumber(state, -1)))
+        try
+        {
+            Push(machine, state);
+            machine.PushValue(state, key);
+            if (lua_type(state, -1) == TypeNil || lua_type(state, -1) == TypeNumber && double.IsNaN(lua_tonumber(state, -1)))
+                throw new ArgumentException("A Lua table key cannot be nil or NaN.", nameof(key));
+
+            machine.PushValue(state, value);
+            lua_rawset(state, -3);
+        }
+        finally
         {
             lua_settop(state, top);
-            throw new ArgumentException("A Lua table key cannot be nil or NaN.", nameof(key));
         }
-
-        machine.PushValue(state, value);
-        lua_rawset(state, -3);
-        lua_settop(state, top);
     }
 
     /// <summary>The length of the sequence, as the raw # operator gives it.</summary>

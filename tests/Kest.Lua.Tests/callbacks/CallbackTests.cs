@@ -2,6 +2,8 @@ namespace Kest.Lua.Tests;
 
 public sealed class CallbackTests : IDisposable
 {
+    private delegate bool Divider(int a, int b, out int quotient);
+
     private readonly LuaFixture _lua = new();
 
     public CallbackTests() => Probe.Handler = null;
@@ -19,6 +21,16 @@ public sealed class CallbackTests : IDisposable
             return Probe.Callback(function(text, n) return text:rep(n) end, "ab"),
                 Probe.Twice(function(n) return Probe.Twice(function(m) return m + 1 end, n) end, 6)
             """));
+    }
+
+    [Fact]
+    public void A_function_held_by_CSharp_becomes_a_delegate_of_a_declared_callback_type()
+    {
+        _lua.Lua.Bindings.Callback<Func<string, int, string>>();
+        using var function = (LuaFunction)_lua.Eval("function(text, n) return text:rep(n) end")!;
+
+        Assert.Equal("xyxyxy", function.ToDelegate<Func<string, int, string>>()("xy", 3));
+        Assert.Throws<NotSupportedException>(() => _lua.Lua.Bindings.Callback<Divider>());
     }
 
     [Fact]

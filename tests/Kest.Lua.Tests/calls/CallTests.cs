@@ -126,4 +126,39 @@ public sealed class CallTests : IDisposable
 
         Assert.Equal(1.0, _lua.Eval("Made.x"));
     }
+
+    [Fact]
+    public void A_call_that_fails_on_either_side_leaves_the_stack_as_it_was()
+    {
+        var loop = new List<object>();
+        loop.Add(loop);
+        using var other = new LuaMachine(_ => null, _ => { });
+        other.Start();
+        LuaTable foreign = other.NewTable();
+        LuaTable disposed = _lua.Lua.NewTable();
+        disposed.Dispose();
+        _lua.Run("function echo(...) return ... end");
+
+        Action[] failures =
+        [
+            () => _lua.Lua.Call("echo", 1, loop),
+            () => _lua.Lua.Call("echo", foreign),
+            () => _lua.Lua.Call("echo", disposed),
+            () => _lua.Lua.SetGlobal("x", loop),
+            () => _lua.Run("error('x')"),
+            () => _lua.Run("syntax error"),
+            () => _lua.Lua.GetFunction("echo")!.Call(foreign),
+            () => _lua.Lua.GetTable("_G")![foreign] = 1,
+            () => _lua.Lua.GetTable("_G")!.RawSet(loop, 1),
+        ];
+
+        foreach (Action failure in failures)
+        {
+            Assert.ThrowsAny<Exception>(failure);
+            Assert.Equal(0, _lua.Lua.StackDepth);
+        }
+
+        Assert.Equal([1.0, "a"], _lua.Lua.Call("echo", 1, "a"));
+        foreign.Dispose();
+    }
 }

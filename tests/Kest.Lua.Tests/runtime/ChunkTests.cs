@@ -71,6 +71,15 @@ public sealed class ChunkTests : IDisposable
     }
 
     [Fact]
+    public void A_native_module_that_is_not_installed_says_what_to_install()
+    {
+        var failure = Assert.Throws<DllNotFoundException>(() => _lua.Lua.Preload("absent", "libkest-absent.so.0", "luaopen_absent", "kest-absent"));
+
+        Assert.StartsWith("Could not load libkest-absent.so.0 (", failure.Message);
+        Assert.EndsWith("). Install the Debian package kest-absent.", failure.Message);
+    }
+
+    [Fact]
     public void Without_a_runtime_chunk_of_the_reader_the_layer_uses_its_own()
     {
         Assert.Equal(["table", "function"], _lua.Run("return type(Beat.Late), type(coroutine.wait)"));
