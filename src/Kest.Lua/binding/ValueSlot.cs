@@ -56,22 +56,24 @@ internal sealed record ValueSlot(ValueKind Kind, Type Type, ValueSlot? Inner = n
     {
         int type = lua_type(state, index);
         bool nil = type is TypeNil or TypeNone;
+        // An integral number prefers the narrowest integer that holds it, then a 64-bit one, then a float.
         switch (Kind)
         {
             case ValueKind.Boolean:
                 return type == TypeBoolean ? 3 : nil ? 1 : 0;
             case ValueKind.Integer:
-                return type != TypeNumber ? 0 : double.IsInteger(lua_tonumber(state, index)) ? 3 : 1;
+                return type != TypeNumber ? 0 : !Holds(Math.Round(lua_tonumber(state, index))) ? 0
+                    : double.IsInteger(lua_tonumber(state, index)) ? 3 : 1;
             case ValueKind.Enum:
                 return type == TypeNumber ? 2 : 0;
             case ValueKind.Int64:
-                return type == TypeNumber ? 3 : type == TypeString ? 2 : 0;
+                return type is TypeNumber or TypeString ? 2 : 0;
             case ValueKind.Number:
-                return type == TypeNumber ? 3 : 0;
+                return type != TypeNumber ? 0 : double.IsInteger(lua_tonumber(state, index)) ? 1 : 3;
             case ValueKind.String:
                 return type == TypeString ? 3 : nil ? 2 : type == TypeNumber ? 1 : 0;
             case ValueKind.Bytes:
-                return type == TypeString ? 3 : nil ? 2 : 0;
+                return type == TypeString ? 2 : nil ? 2 : 0;
             case ValueKind.Any:
                 return 1;
             case ValueKind.Reference:
@@ -94,6 +96,16 @@ internal sealed record ValueSlot(ValueKind Kind, Type Type, ValueSlot? Inner = n
                     : 0;
         }
     }
+
+    private bool Holds(double whole) => Type.GetTypeCode(Type) switch
+    {
+        TypeCode.SByte => whole is >= sbyte.MinValue and <= sbyte.MaxValue,
+        TypeCode.Byte => whole is >= byte.MinValue and <= byte.MaxValue,
+        TypeCode.Int16 => whole is >= short.MinValue and <= short.MaxValue,
+        TypeCode.UInt16 => whole is >= ushort.MinValue and <= ushort.MaxValue,
+        TypeCode.Int32 => whole is >= int.MinValue and <= int.MaxValue,
+        _ => whole is >= uint.MinValue and <= uint.MaxValue,
+    };
 
     private bool Holds(LuaMachine machine, IntPtr state, int index) =>
         machine.TryGetObject(state, index, out object? value, out _) && Type.IsInstanceOfType(value);

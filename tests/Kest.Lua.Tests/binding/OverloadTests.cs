@@ -16,6 +16,11 @@ public sealed class OverloadTests : IDisposable
         { "Probe.New()", "probe" },
         { "ProbeChild.New()", "probe" },
         { "1, 2", "int,int" },
+        { "2^40", "long" },
+        { "'9007199254740993'", "string" },
+        { "200, 'x'", "byte,string" },
+        { "300, 'x'", "short,string" },
+        { "-1, 'x'", "short,string" },
     };
 
     [Theory]

@@ -45,6 +45,24 @@ public sealed class SurvivalTests : IDisposable
     }
 
     [Fact]
+    public void Recursion_through_CSharp_without_end_stops_with_an_error()
+    {
+        object?[] results = _lua.Run("""
+            local deepest = 0
+            local function dive(depth)
+              deepest = depth
+              return Probe.Twice(function() return dive(depth + 1) end, 0)
+            end
+            local ok, message = pcall(dive, 1)
+            return ok, deepest > 50, message
+            """);
+
+        Assert.Equal(false, results[0]);
+        Assert.Equal(true, results[1]);
+        Assert.Contains("stack overflow", (string)results[2]!);
+    }
+
+    [Fact]
     public void A_finaliser_that_raises_is_caught_in_every_way_a_script_can_set_one()
     {
         _lua.Run("""

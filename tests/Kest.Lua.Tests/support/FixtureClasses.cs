@@ -123,6 +123,14 @@ public class Probe
 
     public static string Pick(bool value) => "bool";
 
+    public static string Pick(long value) => "long";
+
+    public static string Pick(byte[] value) => "bytes";
+
+    public static string Pick(byte value, string text) => "byte,string";
+
+    public static string Pick(short value, string text) => "short,string";
+
     public static bool Divide(int a, int b, out int quotient, out int remainder)
     {
         quotient = b == 0 ? 0 : a / b;
