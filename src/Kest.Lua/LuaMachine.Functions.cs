@@ -83,7 +83,9 @@ public sealed partial class LuaMachine
         catch (Exception exception)
         {
             string text = Describe(state, _functions[id].Name, exception);
-            _lastFailure = (text, exception);
+
+            // An argument that a script got wrong is no C# failure; anything else stays the cause.
+            _lastFailure = exception is LuaArgumentException ? null : (text, exception);
             lua_settop(state, 0);
             lua_pushboolean(state, 0);
             PushString(state, text);

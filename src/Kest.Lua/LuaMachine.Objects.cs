@@ -22,6 +22,9 @@ public sealed partial class LuaMachine
     /// <summary>The C# objects that Lua holds.</summary>
     internal int ObjectCount => _slotsUsed - 1 - _freeSlots.Count;
 
+    /// <summary>How often an object got a new userdata while its old one still waited for its finaliser.</summary>
+    internal int Remade { get; private set; }
+
     private static unsafe IntPtr CollectAddress => (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Collect;
 
     /// <summary>Pushes the userdata of an object: the one that Lua has, else a new one.</summary>
@@ -48,6 +51,7 @@ public sealed partial class LuaMachine
 
             // Counted before the allocation below, which may finalise the old userdata and would free the slot.
             _userdata[slot]++;
+            Remade++;
         }
         else
         {

@@ -63,6 +63,35 @@ public sealed class IdentityTests : IDisposable
     }
 
     [Fact]
+    public void An_object_pushed_again_while_its_old_userdata_awaits_its_finaliser_keeps_its_slot()
+    {
+        Values.Probe = new Probe("raced");
+        _lua.Run("""
+            Ballast = {}
+            for i = 1, 50000 do Ballast[i] = {} end
+            function hold() Held = Values.Probe Probe.New("other") end
+            function holds() return Held.Name == "raced" and Probe.Same(Held, Values.Probe) end
+            function drop() Held = nil end
+            """);
+
+        // Small collector steps between pushes, over a heap large enough that sweeping takes many steps: sooner or
+        // later the old userdata has left the weak table, but its finaliser has not run yet, when the object comes
+        // back. The steps are taken from C#, between calls, so that no stale register of a script holds it.
+        for (int i = 0; i < 10000; i++)
+        {
+            _lua.Lua.Call("hold");
+            _lua.Lua.Call("collectgarbage", "step", 0);
+            Assert.Equal([true], _lua.Lua.Call("holds"));
+            _lua.Lua.Call("drop");
+            _lua.Lua.Call("collectgarbage", "step", 0);
+        }
+
+        Assert.True(_lua.Lua.Remade > 0);
+        _lua.Lua.CollectGarbage();
+        Assert.Equal(0, _lua.Lua.ObjectCount);
+    }
+
+    [Fact]
     public void Values_of_value_types_are_copies_that_compare_equal()
     {
         object?[] results = _lua.Run("""
