@@ -5,9 +5,6 @@ using static Kest.Lua.LuaApi;
 
 namespace Kest.Lua;
 
-/// <summary>The body of a C# function that Lua calls: reads its arguments, pushes its results and counts them.</summary>
-internal delegate int NativeBody(LuaMachine machine, IntPtr state);
-
 // C# functions as Lua sees them. Each is one C closure into Dispatch; the wrapper that the core makes of it raises
 // the status that Dispatch returns, since C# itself must never raise.
 public sealed partial class LuaMachine

@@ -416,26 +416,3 @@ internal static partial class LuaMarshal
         };
     }
 }
-
-/// <summary>The reader of a type as a delegate, for elements of lists and for results read by C#.</summary>
-internal static class Reader<T>
-{
-    public static readonly Func<LuaMachine, IntPtr, int, T> Read =
-        LuaMarshal.ReaderFor(typeof(T)).CreateDelegate<Func<LuaMachine, IntPtr, int, T>>();
-}
-
-/// <summary>The pusher of a type as a delegate.</summary>
-internal static class Pusher<T>
-{
-    public static readonly Action<LuaMachine, IntPtr, T> Push = Create();
-
-    private static Action<LuaMachine, IntPtr, T> Create()
-    {
-        MethodInfo pusher = LuaMarshal.PusherFor(typeof(T));
-        if (pusher.GetParameters()[2].ParameterType == typeof(T))
-            return pusher.CreateDelegate<Action<LuaMachine, IntPtr, T>>();
-
-        // A reference type goes through the pusher of any value.
-        return static (machine, state, value) => machine.PushValue(state, value);
-    }
-}

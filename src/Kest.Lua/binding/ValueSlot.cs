@@ -2,26 +2,6 @@ using static Kest.Lua.LuaApi;
 
 namespace Kest.Lua;
 
-/// <summary>What kind of Lua value a parameter of a C# type takes, for choosing among overloads.</summary>
-internal enum ValueKind
-{
-    Boolean,
-    Integer,
-    Enum,
-    Int64,
-    Number,
-    String,
-    Bytes,
-    Any,
-    Reference,
-    Table,
-    Function,
-    Delegate,
-    Collection,
-    Object,
-    Nullable,
-}
-
 /// <summary>A parameter type as overload resolution sees it.</summary>
 internal sealed record ValueSlot(ValueKind Kind, Type Type, ValueSlot? Inner = null)
 {
