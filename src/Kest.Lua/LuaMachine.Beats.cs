@@ -29,13 +29,13 @@ public sealed partial class LuaMachine
 
     private void PushThreadHelpers(IntPtr state, Component host)
     {
-        PushFunction(state, "coroutine.wait", (machine, L) =>
+        PushFunction(state, "Routine.wait", (machine, L) =>
         {
             float seconds = LuaMarshal.ReadSingle(machine, L, 1);
             StartWaiting(host, [Wait.Seconds(seconds)], LuaMarshal.ReadFunction(machine, L, 2)!);
             return 0;
         });
-        PushFunction(state, "coroutine.step", (machine, L) =>
+        PushFunction(state, "Routine.waitFrames", (machine, L) =>
         {
             int frames = Math.Max(1, LuaMarshal.ReadInt32(machine, L, 1));
             StartWaiting(host, Enumerable.Repeat(Wait.NextFrame, frames), LuaMarshal.ReadFunction(machine, L, 2)!);

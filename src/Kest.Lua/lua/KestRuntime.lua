@@ -30,9 +30,9 @@ local function newbeat(name)
 end
 
 --- Adds f, to be called as f(owner) when an owner is given and as f() otherwise. Runs from the next beat on.
-function BeatList:Add(f, owner)
+function BeatList:add(f, owner)
   if type(f) ~= "function" then
-    error("bad argument #1 to 'Add' (function expected, got " .. type(f) .. ")", 2)
+    error("bad argument #1 to 'add' (function expected, got " .. type(f) .. ")", 2)
   end
   local call = f
   if owner ~= nil then
@@ -44,8 +44,8 @@ function BeatList:Add(f, owner)
   self.entries[self.count] = { f = f, owner = owner, call = call }
 end
 
---- Removes what Add added with the same function and owner. True when there was such an entry.
-function BeatList:Remove(f, owner)
+--- Removes what add added with the same function and owner. True when there was such an entry.
+function BeatList:remove(f, owner)
   local entries = self.entries
   for i = 1, self.count do
     local entry = entries[i]
@@ -58,7 +58,7 @@ function BeatList:Remove(f, owner)
   return false
 end
 
-function BeatList:Run()
+function BeatList:run()
   local entries = self.entries
   for i = 1, self.count do
     local entry = entries[i]
@@ -87,12 +87,12 @@ Beat = { Frame = newbeat("Frame"), Late = newbeat("Late") }
 
 --- Called by the beat component: every frame, after the frame hooks.
 function runtime.frame()
-  Beat.Frame:Run()
+  Beat.Frame:run()
 end
 
 --- Called by the beat component: every frame, after routines and the late hooks' turn.
 function runtime.late()
-  Beat.Late:Run()
+  Beat.Late:run()
 end
 
 -- A waiting coroutine, to the function that wakes it from its current wait. Both are weak: they live as long as
@@ -127,15 +127,18 @@ local function wait(schedule, amount)
   yield()
 end
 
+--- Coroutines that wait on the game's time, run by the host that the machine registered for them.
+Routine = {}
+
 --- Runs f(...) in a new coroutine at once, up to its first wait, and returns the coroutine.
-function coroutine.start(f, ...)
+function Routine.start(f, ...)
   local co = create(f)
   continue(co, ...)
   return co
 end
 
 --- Waits for seconds of game time.
-function coroutine.wait(s)
+function Routine.wait(s)
   if type(s) ~= "number" then
     error("bad argument #1 to 'wait' (number expected, got " .. type(s) .. ")", 2)
   end
@@ -143,16 +146,16 @@ function coroutine.wait(s)
 end
 
 --- Waits for so many frames, one by default.
-function coroutine.step(n)
+function Routine.waitFrames(n)
   n = n or 1
   if type(n) ~= "number" then
-    error("bad argument #1 to 'step' (number expected, got " .. type(n) .. ")", 2)
+    error("bad argument #1 to 'waitFrames' (number expected, got " .. type(n) .. ")", 2)
   end
   wait(frames, n)
 end
 
 --- Ends the current wait of a coroutine for good; it is never resumed by it.
-function coroutine.stop(co)
+function Routine.stop(co)
   waiting[co] = nil
 end
 

@@ -30,7 +30,7 @@ public sealed class VisibilityTests : IDisposable
     [Fact]
     public void No_global_leads_to_an_undeclared_type_or_to_reflection()
     {
-        Assert.Equal([null, null, null, null], _lua.Run("return Unlisted, System, Reflective, luanet"));
+        Assert.Equal([null, null, null, null], _lua.Run("return Unlisted, System, Reflective, Kest.Lua"));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class ErrorTests : IDisposable
         { "Probe.New():Greet(nil, nil, 'x')", "test.lua:1: bad argument #3 (kind) to 'Probe.Greet' (number expected, got string)" },
         { "local function f() local k = Probe.Kind('x') end\nf()", "test.lua:1: bad argument #1 (kind) to 'Probe.Kind' (number expected, got string)" },
         { "local function f() return Probe.Kind('x') end\nf()", "test.lua:2: bad argument #1 (kind) to 'Probe.Kind' (number expected, got string)" },
-        { "coroutine.wait(1)", "test.lua:1: only a coroutine can wait" },
+        { "Routine.wait(1)", "test.lua:1: only a coroutine can wait" },
         { "dofile('Nowhere')", "test.lua:1: cannot find chunk 'Nowhere'" },
     };
 

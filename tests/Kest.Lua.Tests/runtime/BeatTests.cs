@@ -21,12 +21,12 @@ public sealed class BeatTests : IDisposable
             owner = { name = "late" }
             function onFrame() calls[#calls + 1] = "frame" end
             function onLate(self) calls[#calls + 1] = self.name end
-            Beat.Frame:Add(onFrame)
-            Beat.Late:Add(onLate, owner)
+            Beat.Frame:add(onFrame)
+            Beat.Late:add(onLate, owner)
             """);
 
         _lua.Client.Step(2);
-        _lua.Run("Beat.Frame:Remove(onFrame)");
+        _lua.Run("Beat.Frame:remove(onFrame)");
         _lua.Client.Step();
 
         Assert.Equal("frame late frame late late", string.Join(" ", ((LuaTable)_lua.Eval("calls")!).ToList()));
@@ -37,8 +37,8 @@ public sealed class BeatTests : IDisposable
     {
         _lua.Run("""
             count = 0
-            Beat.Frame:Add(function() error("beat broke") end)
-            Beat.Frame:Add(function() count = count + 1 end)
+            Beat.Frame:add(function() error("beat broke") end)
+            Beat.Frame:add(function() count = count + 1 end)
             """);
 
         _lua.Client.Step(3);
@@ -55,9 +55,9 @@ public sealed class BeatTests : IDisposable
         Time.Scale = 0.5f;
         _lua.Run("""
             marks = {}
-            coroutine.start(function(label)
+            Routine.start(function(label)
               marks[#marks + 1] = label
-              coroutine.wait(1.5)
+              Routine.wait(1.5)
               marks[#marks + 1] = Time.Now
             end, "started")
             """);
@@ -75,11 +75,11 @@ public sealed class BeatTests : IDisposable
     public void A_coroutine_steps_over_frames()
     {
         _lua.Run("""
-            coroutine.start(function()
+            Routine.start(function()
               first = Time.FrameCount
-              coroutine.step(3)
+              Routine.waitFrames(3)
               after = Time.FrameCount
-              coroutine.step()
+              Routine.waitFrames()
               last = Time.FrameCount
             end)
             """);
@@ -94,9 +94,9 @@ public sealed class BeatTests : IDisposable
     {
         _lua.Run("""
             resumed = 0
-            stopped = coroutine.start(function() coroutine.wait(1) resumed = resumed + 1 end)
-            coroutine.start(function() coroutine.step(10) resumed = resumed + 10 end)
-            coroutine.stop(stopped)
+            stopped = Routine.start(function() Routine.wait(1) resumed = resumed + 1 end)
+            Routine.start(function() Routine.waitFrames(10) resumed = resumed + 10 end)
+            Routine.stop(stopped)
             """);
 
         _lua.Client.Advance(0.1);
@@ -104,8 +104,8 @@ public sealed class BeatTests : IDisposable
         _lua.Client.Advance(2);
 
         Assert.Equal(0.0, _lua.Eval("resumed"));
-        _lua.Run("coroutine.start(function() coroutine.step() end)");
-        Assert.StartsWith("coroutine: test.lua:1: coroutine.step: the host of waiting coroutines, lua, is not active",
+        _lua.Run("Routine.start(function() Routine.waitFrames() end)");
+        Assert.StartsWith("coroutine: test.lua:1: Routine.waitFrames: the host of waiting coroutines, lua, is not active",
             Assert.Single(_lua.Client.TakeErrors()));
     }
 
@@ -113,8 +113,8 @@ public sealed class BeatTests : IDisposable
     public void An_error_in_a_resumed_coroutine_is_reported_with_its_own_traceback()
     {
         _lua.Run("""
-            coroutine.start(function()
-              coroutine.wait(0.5)
+            Routine.start(function()
+              Routine.wait(0.5)
               error("late failure")
             end)
             """);

@@ -82,6 +82,6 @@ public sealed class ChunkTests : IDisposable
     [Fact]
     public void Without_a_runtime_chunk_of_the_reader_the_layer_uses_its_own()
     {
-        Assert.Equal(["table", "function"], _lua.Run("return type(Beat.Late), type(coroutine.wait)"));
+        Assert.Equal(["table", "function"], _lua.Run("return type(Beat.Late), type(Routine.wait)"));
     }
 }
