@@ -33,13 +33,16 @@ public sealed class HttpToServer : Single<HttpToServer>
     /// <summary>The sending thread, once started.</summary>
     internal Task? SendThread { get; private set; }
 
-    /// <summary>Envelopes handed in and not yet posted.</summary>
-    internal int Waiting
+    /// <summary>The collector's address, once started.</summary>
+    internal string Collector => _routerUrl;
+
+    /// <summary>The envelopes handed in and not yet posted, oldest first.</summary>
+    internal JsonObject[] Pending
     {
         get
         {
             lock (_lock)
-                return _handIn.Count + _mData.Count;
+                return [.. _mData, .. _handIn];
         }
     }
 

@@ -21,7 +21,7 @@ internal sealed class ServedFile(byte[] content)
     /// <summary>For a request by its number from 1: the bytes of its body that go out before its fault.</summary>
     public Func<int, (long Bytes, Fault Fault)?> Faults { get; set; } = _ => null;
 
-    /// <summary>Whether the client has taken that many bytes of the file: a cut waits for it, so none are lost.</summary>
+    /// <summary>Whether the client has that many bytes of the file: a cut waits for it, so none is lost.</summary>
     public Func<long, bool> ClientHas { get; set; } = _ => true;
 
     /// <summary>The bytes of the bodies of the partial replies, by request number.</summary>

@@ -153,7 +153,8 @@ public sealed class SignedAddressTests : IDisposable
         using var server = new TestWebServer(TestWebServer.Always(500));
         var outcomes = new List<string>();
 
-        UrlUtil.AsynGet(server.Address + "/a", _ => outcomes.Add("reply"), () => outcomes.Add($"error {Application.IsMainThread}"));
+        UrlUtil.AsynGet(server.Address + "/a", _ => outcomes.Add("reply"),
+            () => outcomes.Add($"error {Application.IsMainThread}"));
         _client.RunUntil(() => outcomes.Count > 0);
         _client.Step(5);
 

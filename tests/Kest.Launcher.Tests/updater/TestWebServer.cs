@@ -42,7 +42,8 @@ internal sealed class TestWebServer : IDisposable
             await answer(context, Interlocked.Increment(ref _count));
         });
         _app.StartAsync().GetAwaiter().GetResult();
-        Address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        IServer server = _app.Services.GetRequiredService<IServer>();
+        Address = server.Features.Get<IServerAddressesFeature>()!.Addresses.Single();
     }
 
     /// <summary>The scheme, 127.0.0.1 and the port.</summary>

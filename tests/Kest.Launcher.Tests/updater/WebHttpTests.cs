@@ -50,7 +50,7 @@ public sealed class WebHttpTests : IDisposable
         JsonNode? node = WebHttp.HttpGet(server.Address + "/r");
 
         Assert.Equal(parsed, node?.ToJsonString());
-        Assert.Equal(warned, _log.At(LogLevel.Warning).Any(line => line.StartsWith(" [WARNING]: http get json error:")));
+        Assert.Equal(warned, _log.At(LogLevel.Warning).Any(line => line.StartsWith(" [WARNING]: http get json error")));
         Assert.Equal(reply != "", _log.At(LogLevel.Info).Any(line => line.StartsWith(" [INFO]: --->http getUrl:\n")));
     }
 
