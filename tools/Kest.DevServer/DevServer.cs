@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -19,13 +20,8 @@ namespace Kest.DevServer;
 internal sealed class DevServer : IDisposable
 {
     private readonly WebApplication _app;
-    private readonly List<RootedFileProvider> _folders;
 
-    private DevServer(WebApplication app, List<RootedFileProvider> folders)
-    {
-        _app = app;
-        _folders = folders;
-    }
+    private DevServer(WebApplication app) => _app = app;
 
     /// <summary>"http://127.0.0.1:" and the port.</summary>
     public string Address => Prefixes.Address;
@@ -59,16 +55,10 @@ internal sealed class DevServer : IDisposable
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
         WebApplication app = builder.Build();
 
-        List<RootedFileProvider> folders = [];
         var types = new FileExtensionContentTypeProvider();
         foreach ((string folder, string primary, string backup) in ContentPrefixes.Folders)
         {
-            string path = Path.Combine(root, folder);
-            if (!Directory.Exists(path))
-                continue;
-
-            var files = new RootedFileProvider(path);
-            folders.Add(files);
+            var files = new RootedFileProvider(Path.Combine(root, folder));
             foreach (string prefix in new[] { primary, backup })
             {
                 app.UseStaticFiles(new StaticFileOptions
@@ -82,7 +72,7 @@ internal sealed class DevServer : IDisposable
             }
         }
 
-        var server = new DevServer(app, folders);
+        var server = new DevServer(app);
         var router = new UpdateRouter(secrets, new RouterReply(root, () => server.Prefixes));
         var collector = new LogCollector(root, secrets, options.Clock);
         app.MapGet(UpdateRouter.Path, (HttpRequest request) => router.Answer(request));
@@ -91,10 +81,8 @@ internal sealed class DevServer : IDisposable
         {
             app.StartAsync().GetAwaiter().GetResult();
         }
-        catch (IOException exception) when (exception.InnerException is SocketException
-        { SocketErrorCode: SocketError.AddressAlreadyInUse })
+        catch (IOException exception) when (IsAddressInUse(exception))
         {
-            folders.ForEach(files => files.Dispose());
             throw new DevServerException(
                 $"The port {options.Port} is in use; choose another with --port, or 0 for a free one.", exception);
         }
@@ -112,6 +100,16 @@ internal sealed class DevServer : IDisposable
     {
         _app.StopAsync().GetAwaiter().GetResult();
         ((IDisposable)_app).Dispose();
-        _folders.ForEach(files => files.Dispose());
+    }
+
+    private static bool IsAddressInUse(Exception? exception)
+    {
+        for (; exception is not null; exception = exception.InnerException)
+        {
+            if (exception is AddressInUseException or SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
+                return true;
+        }
+
+        return false;
     }
 }

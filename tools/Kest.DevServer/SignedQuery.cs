@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Kest.Launcher;
-using Microsoft.AspNetCore.WebUtilities;
 
 namespace Kest.DevServer;
 
@@ -17,7 +16,7 @@ internal static class SignedQuery
         bool isReview = query.Length > 0 && !query.Contains('=');
         Dictionary<string, string>? parameters = isReview ? Review(query, secrets.ReviewKey) : Plain(query);
         if (parameters is null)
-            return (null, isReview ? "the review query cannot be decrypted" : "a parameter is given twice");
+            return (null, isReview ? "the review query cannot be decrypted" : "a parameter is given twice or without \"=\"");
 
         if (!parameters.Remove("time", out string? time) || !parameters.Remove("md5", out string? md5))
             return (null, "the query has no time or no md5");
@@ -26,18 +25,21 @@ internal static class SignedQuery
         return expected == md5 ? (parameters, null) : (null, "the signature does not match");
     }
 
+    // Keys differ by case, as they do in the signature.
     private static Dictionary<string, string>? Plain(string query)
     {
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach ((string key, var values) in QueryHelpers.ParseQuery(query))
+        foreach (string pair in query.Split('&'))
         {
-            if (values.Count != 1)
+            int equals = pair.IndexOf('=');
+            if (equals < 0 || !parameters.TryAdd(Unescaped(pair[..equals]), Unescaped(pair[(equals + 1)..])))
                 return null;
-            parameters[key] = values[0] ?? "";
         }
 
         return parameters;
     }
+
+    private static string Unescaped(string text) => Uri.UnescapeDataString(text.Replace('+', ' '));
 
     // Nothing is escaped inside: a value that holds "&" cannot travel in this form.
     private static Dictionary<string, string>? Review(string query, string key)
