@@ -27,10 +27,11 @@ internal static class ContentScanner
     };
 
     /// <summary>Every asset, in the order of their files; two assets of one kind and name in an archive are a fault.</summary>
-    public static List<ContentItem> Scan(string content)
+    /// <param name="theme">The theme's file beside syscfg.json, which is no asset either.</param>
+    public static List<ContentItem> Scan(string content, string? theme = null)
     {
         List<ContentItem> items = [];
-        Walk(content, "", archiveFolder: null, items);
+        Walk(content, "", archiveFolder: null, items, theme);
 
         Dictionary<(string, AssetKind, string), ContentItem> seen = [];
         foreach (ContentItem item in items)
@@ -69,7 +70,8 @@ internal static class ContentScanner
         return pictures.Count > 0 ? pictures : throw new PackException(atlas, "the atlas has no pictures");
     }
 
-    private static void Walk(string content, string folder, string? archiveFolder, List<ContentItem> items)
+    private static void Walk(
+        string content, string folder, string? archiveFolder, List<ContentItem> items, string? theme)
     {
         foreach (string entry in Entries(Path.Combine(content, folder)))
         {
@@ -81,11 +83,11 @@ internal static class ContentScanner
                 else if (entry.EndsWith(AtlasSuffix, StringComparison.Ordinal))
                     AddAtlas(content, relative, archiveFolder, items);
                 else if (entry.EndsWith(ArchiveSuffix, StringComparison.Ordinal))
-                    Walk(content, relative, OuterArchive(relative, archiveFolder), items);
+                    Walk(content, relative, OuterArchive(relative, archiveFolder), items, theme);
                 else
-                    Walk(content, relative, archiveFolder, items);
+                    Walk(content, relative, archiveFolder, items, theme);
             }
-            else if (folder.Length > 0 || entry != SystemConfig)
+            else if (folder.Length > 0 || entry != SystemConfig && entry != theme)
             {
                 if (!Kinds.TryGetValue(Path.GetExtension(entry), out AssetKind kind))
                     throw new PackException(relative, "this kind of file cannot be packed; see docs/content.md");

@@ -1,12 +1,13 @@
 using System.Reflection;
 using System.Text.Json;
+using Kest.Launcher;
 
 namespace Kest.Pack;
 
 /// <summary>
 /// Builds <c>OUT/package/</c>, each archive under its archive name with the manifest beside them and
-/// <c>syscfg.json</c> copied through, and <c>OUT/cdn/</c>. Everything is checked before anything is written, and the
-/// old package is replaced only once the new one is whole.
+/// <c>syscfg.json</c> and the theme in the edition's form, and <c>OUT/cdn/</c>. Everything is checked before
+/// anything is written, and the old package is replaced only once the new one is whole.
 /// </summary>
 internal static class Packer
 {
@@ -25,7 +26,9 @@ internal static class Packer
         CheckFolders(content, output);
         RegisterComponents();
 
-        List<ContentItem> items = ContentScanner.Scan(content);
+        byte[] systemConfig = SystemConfig(content);
+        string? theme = PackagedData.ThemeFile(systemConfig);
+        List<ContentItem> items = ContentScanner.Scan(content, theme);
         SortedDictionary<string, List<ContentItem>> archives = new(
             items.GroupBy(item => item.Archive).ToDictionary(group => group.Key, group => group.ToList()),
             StringComparer.Ordinal);
@@ -34,8 +37,14 @@ internal static class Packer
 
         Dictionary<string, byte[]> files = new(StringComparer.Ordinal)
         {
-            [ContentScanner.SystemConfig] = SystemConfig(content),
+            [ContentScanner.SystemConfig] =
+                PackagedData.ForEdition(systemConfig, FileUtils.SyscfgScramble, options.Edition),
         };
+
+        // Only the iOS edition reads a theme; the same content packs for both.
+        byte[]? themeFile = theme is null ? null : PackagedData.Theme(content, theme);
+        if (themeFile is not null && options.Edition == PackagedData.Ios)
+            files[theme!] = PackagedData.ForEdition(themeFile, FileUtils.ThemeScramble, options.Edition);
         foreach ((string archive, List<ContentItem> assets) in archives)
             files[archive] = WriteArchive(content, archive, assets);
 
