@@ -220,9 +220,9 @@ public sealed class BootTests
     }
 
     [Fact]
-    public void The_boot_clears_review_mode_and_a_debug_build_keeps_every_log_level()
+    public void The_boot_clears_review_mode_which_then_keeps_lines_out_of_the_log_file()
     {
-        using var boot = new Booting(packaged: """{"AppVersion": "3", "ResVersion": "12", "DebugMode": "true"}""");
+        using var boot = new Booting();
         boot.Client.Data.Write("extcfg.json", """{"Investigate": "Investigate", "WATCH_DOG": "WATCH_DOG"}""");
         FirstInvestigateUtil.Investigate = FirstInvestigateUtil.InvestigateOn;
 
@@ -230,13 +230,26 @@ public sealed class BootTests
 
         Assert.False(FirstInvestigateUtil.GetInvestigate());
         Assert.Equal(("", ""), (SystemConfig.GetExtCfg("Investigate"), SystemConfig.GetExtCfg("WATCH_DOG")));
-        Assert.Equal((LogLevel)31, GLog.curLogLevel);
 
         // In review mode nothing more reaches the log file.
         FirstInvestigateUtil.SetInvestigate();
         GLog.Info("under review");
         Assert.DoesNotContain("under review", GLog.GetLogInfo());
         Assert.Contains("under review", boot.Lines.At(LogLevel.Info).Last());
+    }
+
+    [Theory]
+    [InlineData(",\"DebugMode\": \"true\"", 31)]
+    [InlineData(",\"DebugMode\": \"True\"", 30)]
+    [InlineData(",\"DebugMode\": true", 30)]
+    [InlineData("", 30)]
+    public void Only_a_debug_build_keeps_debug_lines(string debugMode, int mask)
+    {
+        using var boot = new Booting(packaged: $$"""{"AppVersion": "3", "ResVersion": "12"{{debugMode}}}""");
+
+        boot.StartIntoGame();
+
+        Assert.Equal((LogLevel)mask, GLog.curLogLevel);
     }
 
     [Fact]
