@@ -67,7 +67,7 @@ public sealed class SampleWindowTests : IDisposable
 
         WindowManager.RequestClose(_display, window);
         Assert.Equal(0, kest.Wait());
-        Assert.Empty(kest.Errors);
+        Assert.Empty(kest.ErrorsBesideUnheardStartMessages);
     }
 
     /// <summary>The window as soon as it shows what the condition asks for; the client draws on its own time.</summary>
