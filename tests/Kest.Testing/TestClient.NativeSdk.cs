@@ -7,7 +7,7 @@ public sealed partial class TestClient
     private bool _offersNativeSdk;
     private IPictureDialog? _pictureDialog;
 
-    /// <summary>The desktop's native SDK, once <see cref="UseNativeSdk"/> has offered it; a new one after each restart.</summary>
+    /// <summary>The desktop's native SDK once <see cref="UseNativeSdk"/> offered it; a new one at each restart.</summary>
     public NativeSdk? NativeSdk { get; private set; }
 
     /// <summary>
@@ -22,7 +22,7 @@ public sealed partial class TestClient
         return NativeSdk!;
     }
 
-    /// <summary>Loads the package's first scene as <c>kest</c> does, and tells the native SDK when it offers one.</summary>
+    /// <summary>Loads the package's first scene as <c>kest</c> does, and tells the native SDK, when offered.</summary>
     public SceneObject[] LoadFirstScene()
     {
         SceneObject[] roots = FirstScene.Load();

@@ -43,8 +43,9 @@ internal sealed class MachineReadings(string root = "/")
             var levels = new List<int>();
             foreach (string supply in Directory.EnumerateFileSystemEntries(supplies))
             {
+                string capacity = FirstLine(Path.Combine(supply, "capacity"));
                 if (FirstLine(Path.Combine(supply, "type")) == "Battery" &&
-                    int.TryParse(FirstLine(Path.Combine(supply, "capacity")), CultureInfo.InvariantCulture, out int level))
+                    int.TryParse(capacity, CultureInfo.InvariantCulture, out int level))
                 {
                     levels.Add(Math.Clamp(level, 0, 100));
                 }

@@ -27,7 +27,8 @@ internal sealed class NativeImages(string folder)
                 return null;
             if (file.Length > LargestPicture)
             {
-                EngineLog.Warning($"The native picture {path} is larger than {LargestPicture >> 20} MB; it is not given out.");
+                EngineLog.Warning(
+                    $"The native picture {path} is larger than {LargestPicture >> 20} MB; it is not given out.");
                 return null;
             }
 

@@ -34,7 +34,7 @@ public sealed class NativeSdk
     /// <summary>The SDK's folder in the data folder.</summary>
     public string Folder { get; }
 
-    /// <summary>Whether the SDK was asked to restart the client: the program starts itself again once it has ended.</summary>
+    /// <summary>Whether the SDK was asked to restart the client; the program starts itself again once it ends.</summary>
     public bool RestartRequested { get; private set; }
 
     internal SdkSettings Settings { get; }
@@ -79,7 +79,7 @@ public sealed class NativeSdk
         Splash.Begin();
     }
 
-    /// <summary>Ends the client through the engine's quit, so that shutdown runs, and starts it again afterwards.</summary>
+    /// <summary>Ends the client through the engine's quit, so that shutdown runs, and has it start again.</summary>
     internal void Restart()
     {
         EngineLog.Info("The native SDK restarts the client.");
@@ -87,7 +87,7 @@ public sealed class NativeSdk
         Application.Quit();
     }
 
-    /// <summary>Ends the client through the engine's quit, so that shutdown runs; the last of the two asked counts.</summary>
+    /// <summary>Ends the client through the engine's quit; of a restart and an end, the last asked counts.</summary>
     internal void Exit()
     {
         EngineLog.Info("The native SDK ends the client.");

@@ -82,5 +82,6 @@ internal sealed class PicturePicker(IPictureDialog? dialog)
         UserCallback.Send(code, text);
     }
 
-    private static bool IsPicture(byte[] file) => file.AsSpan().StartsWith(PngSignature) || file.AsSpan().StartsWith(JpegSignature);
+    private static bool IsPicture(byte[] file) =>
+        file.AsSpan().StartsWith(PngSignature) || file.AsSpan().StartsWith(JpegSignature);
 }

@@ -2,10 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Kest.Desktop;
 
-/// <summary>Starts the program again in this process, with the same arguments, as a phone restarts an application.</summary>
+/// <summary>Starts the program again in this process with the same arguments, as a phone restarts an app.</summary>
 internal static partial class ProgramRestart
 {
-    /// <summary>Replaces the process with a new start of the program. Returns only when that fails, with the reason.</summary>
+    /// <summary>Replaces the process with a new start of the program; returns the reason only when that fails.</summary>
     public static string Exec(string[] arguments)
     {
         string program = Environment.ProcessPath ?? "";

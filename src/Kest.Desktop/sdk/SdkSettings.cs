@@ -66,5 +66,6 @@ internal sealed record SdkSettings(string ChannelId, long SplashTime)
     }
 
     private static void Unreadable(string path, string key, string expected) =>
-        EngineLog.Warning($"\"{key}\" in the native SDK's settings {path} is not {expected}; it keeps its development value.");
+        EngineLog.Warning(
+            $"\"{key}\" in the native SDK's settings {path} is not {expected}; it keeps its development value.");
 }

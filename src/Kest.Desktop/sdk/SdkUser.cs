@@ -21,7 +21,7 @@ internal sealed class SdkUser
             ["IsThirdPlatform"] = _ => "0",
             ["GetUserId"] = _ => _sdk.Login.UserId,
             ["GetSessionId"] = _ => _sdk.Login.SessionId,
-            ["openATTAuthAlert"] = _ => Done(() => EngineLog.Info("A desktop asks no permission to track; nothing is shown.")),
+            ["openATTAuthAlert"] = _ => Done(() => EngineLog.Info("A desktop asks no permission to track.")),
             ["Exit"] = _ => Done(_sdk.Exit),
             ["ExitApp"] = _ => Done(_sdk.Exit),
             ["RestartApplication"] = _ => Done(_sdk.Restart),
@@ -37,7 +37,8 @@ internal sealed class SdkUser
     {
         var type = new JavaClass(NativeSdk.UserClass);
         return type.DefineStaticMethod("getInstance", 0, _ => type.Wrap(user))
-            .DefineMethod<SdkUser>("AndCall", 2, (self, args) => self.Call(NativeSdk.Text(args[0]), NativeSdk.Text(args[1])));
+            .DefineMethod<SdkUser>("AndCall", 2, (self, args) =>
+                self.Call(NativeSdk.Text(args[0]), NativeSdk.Text(args[1])));
     }
 
     public string Call(string command, string argument)

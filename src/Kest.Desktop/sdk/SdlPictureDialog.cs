@@ -6,7 +6,7 @@ using static SDL.SDL3;
 
 namespace Kest.Desktop;
 
-/// <summary>SDL's open-file dialog over the window, showing PNG and JPEG pictures. The only part of the SDK that uses SDL.</summary>
+/// <summary>SDL's open-file dialog over the window, for PNG and JPEG pictures: the one part of the SDK on SDL.</summary>
 internal sealed unsafe class SdlPictureDialog(SdlWindow window) : IPictureDialog
 {
     // SDL reads the filters until the dialog closes, so they live as long as the process.

@@ -39,7 +39,10 @@ internal sealed class Splash(long milliseconds)
             if (milliseconds <= 0)
                 End();
             else
-                _end = Time.Clock.CreateTimer(_ => End(), null, TimeSpan.FromMilliseconds(milliseconds), Timeout.InfiniteTimeSpan);
+            {
+                TimeSpan length = TimeSpan.FromMilliseconds(milliseconds);
+                _end = Time.Clock.CreateTimer(_ => End(), null, length, Timeout.InfiniteTimeSpan);
+            }
         }
     }
 

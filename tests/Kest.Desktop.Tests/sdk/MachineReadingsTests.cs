@@ -2,7 +2,8 @@ namespace Kest.Desktop.Tests;
 
 public sealed class MachineReadingsTests : IDisposable
 {
-    private const string MemInfo = "MemTotal:       16318412 kB\nMemFree:          845012 kB\nMemAvailable:   10205604 kB\n";
+    private const string MemInfo =
+        "MemTotal:       16318412 kB\nMemFree:          845012 kB\nMemAvailable:   10205604 kB\n";
 
     private readonly TempFolder _root = new();
 
@@ -19,7 +20,7 @@ public sealed class MachineReadingsTests : IDisposable
     public void The_battery_is_the_mean_charge_of_the_batteries_and_full_without_one(string supplies, int percent)
     {
         Directory.CreateDirectory(_root["sys/class/power_supply"]);
-        foreach (string[] supply in supplies.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(entry => entry.Split(':')))
+        foreach (string[] supply in supplies.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(':')))
         {
             _root.Write($"sys/class/power_supply/{supply[0]}/type", supply[1] + "\n");
             if (supply[2].Length > 0)

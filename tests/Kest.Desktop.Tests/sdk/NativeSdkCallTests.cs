@@ -61,12 +61,14 @@ public sealed class NativeSdkCallTests : IDisposable
             file => File.ReadAllText(file).Contains(current, StringComparison.Ordinal));
 
         // A developer may log in as someone of their own choosing, with an id that survives a request.
-        foreach ((string kept, string taken) in new[] { ("alice_01", "alice_01"), ("bob smith", ""), (new string('x', 65), "") })
+        (string Kept, string Taken)[] ids = [("alice_01", "alice_01"), ("bob smith", ""), (new string('x', 65), "")];
+        foreach ((string kept, string taken) in ids)
         {
             _client.Data.Write("native-sdk/user-id", kept);
             _client.Restart();
             string id = Sdk.AndCall("GetUserId");
-            Assert.True(taken.Length > 0 ? id == taken : id.StartsWith("dev-", StringComparison.Ordinal), $"{kept} gave {id}");
+            bool right = taken.Length > 0 ? id == taken : id.StartsWith("dev-", StringComparison.Ordinal);
+            Assert.True(right, $"{kept} gave {id}");
         }
     }
 
@@ -102,13 +104,16 @@ public sealed class NativeSdkCallTests : IDisposable
         Assert.Equal("", utility.Call<string>("GetSystemInfo", 3));
         Assert.Equal(_client.Platform.Device.Model, utility.Call<string>("getPhoneModel"));
         Assert.Equal(new MachineReadings().OsVersion, utility.Call<string>("getOSVersion"));
+        string version = utility.Call<string>("getOSVersion");
         if (File.Exists("/etc/os-release"))
-            Assert.Contains($"VERSION_ID=\"{utility.Call<string>("getOSVersion")}\"", File.ReadAllText("/etc/os-release"));
+            Assert.Contains($"VERSION_ID=\"{version}\"", File.ReadAllText("/etc/os-release"));
 
         int battery = utility.Call<int>("getBatterLevel");
         Assert.InRange(battery, 0, 100);
-        bool hasBattery = Directory.Exists("/sys/class/power_supply") && Directory.EnumerateFileSystemEntries("/sys/class/power_supply")
-            .Any(supply => File.Exists(Path.Combine(supply, "type")) && File.ReadAllText(Path.Combine(supply, "type")).Trim() == "Battery");
+        const string supplies = "/sys/class/power_supply";
+        bool hasBattery = Directory.Exists(supplies) && Directory.EnumerateFileSystemEntries(supplies)
+            .Select(supply => Path.Combine(supply, "type"))
+            .Any(type => File.Exists(type) && File.ReadAllText(type).Trim() == "Battery");
         if (!hasBattery)
             Assert.Equal(100, battery);
 
@@ -119,9 +124,10 @@ public sealed class NativeSdkCallTests : IDisposable
 
         (long size, long available) = DiskFree(_client.Data.Path);
         Assert.Equal(size, utility.Call<long>("getTotalInternalMemorySize"));
-        Assert.InRange(utility.Call<long>("getAvailableInternalMemorySize"), available - (64 << 20), available + (64 << 20));
+        const long slack = 64 << 20;
+        Assert.InRange(utility.Call<long>("getAvailableInternalMemorySize"), available - slack, available + slack);
         (_, long home) = DiskFree(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Assert.InRange(utility.Call<long>("getAvailableExternalMemorySize"), home - (64 << 20), home + (64 << 20));
+        Assert.InRange(utility.Call<long>("getAvailableExternalMemorySize"), home - slack, home + slack);
     }
 
     [Fact]
@@ -129,8 +135,10 @@ public sealed class NativeSdkCallTests : IDisposable
     {
         _client.UseNativeSdk();
 
-        Assert.Contains("A text was expected, not Int32", Assert.Throws<JavaException>(() => Sdk.User.Call<string>("AndCall", 1, "")).Message);
-        Assert.Contains("An int was expected, not String", Assert.Throws<JavaException>(() => Sdk.Utility.Call<string>("GetSystemInfo", "1")).Message);
+        JavaException text = Assert.Throws<JavaException>(() => Sdk.User.Call<string>("AndCall", 1, ""));
+        Assert.Contains("A text was expected, not Int32", text.Message);
+        JavaException number = Assert.Throws<JavaException>(() => Sdk.Utility.Call<string>("GetSystemInfo", "1"));
+        Assert.Contains("An int was expected, not String", number.Message);
         Assert.Throws<JavaException>(() => Sdk.Utility.Call<long>("getBatterLevel"));
     }
 
@@ -162,8 +170,9 @@ public sealed class NativeSdkCallTests : IDisposable
 
         Sdk.Utility.Call("InstallAPK", package);
 
-        Assert.Contains(_client.Log, entry => entry.Kind == LogKind.Info &&
-            entry.Message.StartsWith($"The package {package} (1234 bytes) is handed over to be installed.", StringComparison.Ordinal));
+        string handedOver = $"The package {package} (1234 bytes) is handed over to be installed.";
+        Assert.Contains(_client.Log, entry =>
+            entry.Kind == LogKind.Info && entry.Message.StartsWith(handedOver, StringComparison.Ordinal));
         Assert.False(Application.IsQuitting);
     }
 
@@ -174,7 +183,8 @@ public sealed class NativeSdkCallTests : IDisposable
     [InlineData("ks_image/../../settings.json", false, true)]
     [InlineData("/etc/hostname", false, true)]
     [InlineData("", false, true)]
-    public void Pictures_stored_with_the_native_side_are_found_by_their_path_inside_its_folder(string path, bool found, bool warned)
+    public void Pictures_stored_with_the_native_side_are_found_by_their_path_inside_its_folder(
+        string path, bool found, bool warned)
     {
         byte[] picture = [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3];
         _client.Data.Write("native-sdk/images/ks_image/loading_bg.png", picture);
@@ -188,9 +198,11 @@ public sealed class NativeSdkCallTests : IDisposable
     /// <summary>The size and the free bytes of the file system that holds the folder, as df counts them.</summary>
     private static (long Size, long Available) DiskFree(string folder)
     {
-        using Process df = Process.Start(new ProcessStartInfo("df", ["-B1", "--output=size,avail", folder]) { RedirectStandardOutput = true })!;
+        var start = new ProcessStartInfo("df", ["-B1", "--output=size,avail", folder]) { RedirectStandardOutput = true };
+        using Process df = Process.Start(start)!;
         string[] figures = df.StandardOutput.ReadToEnd().Split('\n')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         df.WaitForExit();
-        return (long.Parse(figures[0], CultureInfo.InvariantCulture), long.Parse(figures[1], CultureInfo.InvariantCulture));
+        return (long.Parse(figures[0], CultureInfo.InvariantCulture),
+            long.Parse(figures[1], CultureInfo.InvariantCulture));
     }
 }

@@ -41,7 +41,8 @@ public sealed class NativeSdkProcessTests : IDisposable
         Assert.Equal(2, starts.Length);
         Assert.Equal(starts[0], starts[1]);
         Assert.EndsWith($"--data {_folders["data"]} --edition ios --size 640x360", starts[0]);
-        Assert.Equal(2, kest.Output.Count(line => line.Contains("the ios edition runs in a 640x360 window", StringComparison.Ordinal)));
+        const string window = "the ios edition runs in a 640x360 window.";
+        Assert.Equal(2, kest.Output.Count(line => line.EndsWith(window, StringComparison.Ordinal)));
         Assert.Contains("The native SDK restarts the client.", kest.Output);
         Assert.Empty(kest.Errors);
     }
@@ -65,7 +66,8 @@ public sealed class NativeSdkProcessTests : IDisposable
         string template = """
             {"children": [{"name": "Shell", "components": [{"type": "ShellProbe", "fields": {"command": "COMMAND"}}]}]}
             """;
-        scene.AddTemplate(FirstScene.TemplateName, System.Text.Encoding.UTF8.GetBytes(template.Replace("COMMAND", command)));
+        byte[] json = System.Text.Encoding.UTF8.GetBytes(template.Replace("COMMAND", command));
+        scene.AddTemplate(FirstScene.TemplateName, json);
         _folders.Write(Path.Combine("package", FirstScene.ArchiveName), scene.ToBytes());
 
         return new KestProcess(

@@ -9,7 +9,7 @@ internal static class Sdk
 
     public static string AndCall(string command, string argument = "") => User.Call<string>("AndCall", command, argument);
 
-    /// <summary>Puts "Shell" with the probe in the scene, which hears the SDK's messages from the next frame on.</summary>
+    /// <summary>Puts "Shell" with the probe in the scene, to hear the SDK's messages from the next frame on.</summary>
     public static SceneObject Shell()
     {
         lock (ShellProbe.Heard)

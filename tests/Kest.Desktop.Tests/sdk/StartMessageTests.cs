@@ -14,7 +14,8 @@ public sealed class StartMessageTests : IDisposable
     {
         TestClient client = Start(edition, settings: null);
         var scene = new ArchiveWriter(FirstScene.ArchiveName);
-        scene.AddTemplate(FirstScene.TemplateName, """{"children": [{"name": "Shell", "components": [{"type": "ShellProbe"}]}]}"""u8.ToArray());
+        byte[] json = """{"children": [{"name": "Shell", "components": [{"type": "ShellProbe"}]}]}"""u8.ToArray();
+        scene.AddTemplate(FirstScene.TemplateName, json);
         client.Package.Write(FirstScene.ArchiveName, scene.ToBytes());
         ComponentTypes.Register(typeof(ShellProbe).Assembly);
         lock (ShellProbe.Heard)
