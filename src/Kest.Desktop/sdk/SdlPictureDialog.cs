@@ -26,10 +26,11 @@ internal sealed unsafe class SdlPictureDialog(SdlWindow window) : IPictureDialog
         handle.Free();
         try
         {
+            // Closed without a choice, zenity's dialog answers one empty path where the portal's answers none.
             if (files == null)
                 answer.Failed(SDL_GetError() ?? "SDL gave no reason");
             else
-                answer.Chosen(files[0] == null ? null : Marshal.PtrToStringUTF8((IntPtr)files[0]));
+                answer.Chosen(files[0] == null || files[0][0] == 0 ? null : Marshal.PtrToStringUTF8((IntPtr)files[0]));
         }
         catch (Exception exception)
         {
