@@ -45,6 +45,12 @@ public sealed class NativeSdkProcessTests : IDisposable
         Assert.Equal(2, kest.Output.Count(line => line.EndsWith(window, StringComparison.Ordinal)));
         Assert.Contains("The native SDK restarts the client.", kest.Output);
         Assert.Empty(kest.Errors);
+
+        // The first run shut down before the second began.
+        string[] heard = [.. kest.Output.Where(line => line.StartsWith("probe: ", StringComparison.Ordinal))
+            .Select(line => line.Split(' ')[1])];
+        string[] run = ["ObbFinishCall", "SplashEndCall", "arguments", "quit"];
+        Assert.Equal([.. run, .. run], heard);
     }
 
     [Theory]
@@ -57,6 +63,7 @@ public sealed class NativeSdkProcessTests : IDisposable
         Assert.Equal(0, kest.Wait());
         Assert.Single(kest.Output, line => line.StartsWith("probe: arguments", StringComparison.Ordinal));
         Assert.Contains("The native SDK ends the client.", kest.Output);
+        Assert.Equal("probe: quit", kest.Output[^1]);
         Assert.Empty(kest.Errors);
     }
 

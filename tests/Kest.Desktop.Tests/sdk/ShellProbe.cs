@@ -28,6 +28,8 @@ public sealed class ShellProbe : Component
         JavaBridge.Class(NativeSdk.UserClass).CallStatic<JavaObject>("getInstance").Call<string>("AndCall", command, "");
     }
 
+    protected override void OnQuit() => EngineLog.Info("probe: quit");
+
     private void Hear(string message, string argument)
     {
         string edition = Application.Platform.Edition.ToString().ToLowerInvariant();
