@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Kest.Launcher;
@@ -27,5 +28,6 @@ internal static class CommonLinks
     /// Turns the scrambled packaged configuration of the iOS edition back into its text, undoing what the packaging
     /// step did. Unset, that edition cannot read its configuration and stops at boot.
     /// </summary>
-    public static Func<byte[], string>? UnscramblePackaged { get; set; }
+    public static Func<byte[], string>? UnscramblePackaged { get; set; } = bytes =>
+        FileUtils.decodeBase64s(Encoding.UTF8.GetString(FileUtils.Decode(bytes, FileUtils.SyscfgScramble)));
 }

@@ -19,7 +19,18 @@ public abstract class Single<T> where T : Single<T>, new()
             if (instance is not null)
                 return instance;
 
-            var made = new T();
+            T made;
+            try
+            {
+                made = new T();
+            }
+            catch (System.Reflection.TargetInvocationException wrapped) when (wrapped.InnerException is { } failure)
+            {
+                // A constructor's own failure says more than the wrapper that generic creation puts around it.
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+                throw;
+            }
+
             return Interlocked.CompareExchange(ref _mInstance, made, null) ?? made;
         }
     }

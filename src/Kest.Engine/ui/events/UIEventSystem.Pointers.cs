@@ -2,7 +2,7 @@ namespace Kest.Engine;
 
 // The mouse follows three buttons, each with its own press, which share what the left one is over; a finger is one
 // pointer with one button, which is over nothing once it lifts.
-public static partial class EventSystem
+public static partial class UIEventSystem
 {
     private static readonly Dictionary<int, PointerEventData[]> Pointers = [];
 

@@ -4,7 +4,7 @@ namespace Kest.Engine;
 /// Turns the frame's pointer and key events into UI events, in the order they happened, and keeps the current
 /// selection. There is one for the whole application; the frame steps it right after the input is read.
 /// </summary>
-public static partial class EventSystem
+public static partial class UIEventSystem
 {
     /// <summary>Presses on one object closer together than this, in real seconds, raise the click count.</summary>
     public const double MultiClickTime = 0.3;

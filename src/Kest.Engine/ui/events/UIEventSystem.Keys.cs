@@ -2,7 +2,7 @@ namespace Kest.Engine;
 
 // Keys reach the current selection: arrows as moves, held ones repeating; Return as submit; Escape, which is also
 // the back key, as cancel.
-public static partial class EventSystem
+public static partial class UIEventSystem
 {
     private static void PressKey(in InputEvent next)
     {
