@@ -131,6 +131,28 @@ public sealed class NativeSdkCallTests : IDisposable
     }
 
     [Fact]
+    public void The_framework_s_utility_bridge_gets_each_answer_in_the_type_it_asks_for()
+    {
+        _client.UseNativeSdk();
+        byte[] picture = [0xFF, 0xD8, 0xFF, 7];
+        _client.Data.Write("native-sdk/images/ks_image/loading_bg1.jpg", picture);
+        Kest.Launcher.JavaIosBridge bridge = Kest.Launcher.Single<Kest.Launcher.JavaIosBridge>.Instance;
+
+        Assert.Equal(_client.Platform.Device.UniqueId, bridge.CallJava<string>("GetSystemInfo", 1));
+        Assert.Equal(picture, bridge.CallJava<byte[]>("getImage", "ks_image/loading_bg1.jpg"));
+        Assert.Null(bridge.CallJava<byte[]>("getImage", "ks_image/loading_bg2.jpg"));
+        Assert.InRange(bridge.CallJava<int>("getBatterLevel"), 0, 100);
+        foreach (string size in (string[])["getAvailableMemory", "getTotalMemorySize", "getAvailableInternalMemorySize",
+            "getTotalInternalMemorySize", "getAvailableExternalMemorySize"])
+        {
+            Assert.True(bridge.CallJava<long>(size) > 0, size);
+        }
+
+        bridge.CallJava("restartApp");
+        Assert.True(_client.NativeSdk!.RestartRequested);
+    }
+
+    [Fact]
     public void Calls_with_arguments_of_the_wrong_type_fail_as_Java_calls_do()
     {
         _client.UseNativeSdk();
