@@ -16,7 +16,7 @@ public static partial class Resources
 
         bool ours = Given.Values.Any(kinds => kinds.Contains(asset)) || _archive?.Made.Contains(asset) == true;
         asset.DestroyNow();
-        if (ours)
+        if (ours && IsMadeOnce(asset))
             Reopen();
     }
 
@@ -38,21 +38,23 @@ public static partial class Resources
         foreach (Component component in Scene.FindAll<Component>(includeInactive: true))
             used.Visit(component);
 
-        int destroyed = 0;
-        foreach (EngineObject asset in candidates.Where(asset => !used.Found.Contains(asset)))
-        {
+        EngineObject[] unused = [.. candidates.Where(asset => !used.Found.Contains(asset))];
+        foreach (EngineObject asset in unused)
             asset.DestroyNow();
-            destroyed++;
-        }
-
-        if (destroyed > 0)
+        if (unused.Any(IsMadeOnce))
             Reopen();
-        return destroyed;
+        return unused.Length;
     }
 
     /// <summary>
-    /// Lets the next load open the archive afresh, since an archive cannot make an asset again once it is destroyed.
-    /// What it made and is alive stays so, and what was handed out is handed out again.
+    /// Whether an archive makes the asset only once, as it reads the archive: a picture or a shader. Templates,
+    /// sprites and texts it makes again when they are loaded after they were destroyed.
+    /// </summary>
+    private static bool IsMadeOnce(EngineObject asset) => asset is not (Template or Sprite or TextAsset);
+
+    /// <summary>
+    /// Lets the next load open the archive afresh, to make again what it made only once. What it made and is alive
+    /// stays so, and what was handed out is handed out again.
     /// </summary>
     private static void Reopen()
     {

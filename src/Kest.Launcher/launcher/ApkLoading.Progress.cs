@@ -6,6 +6,7 @@ public sealed partial class ApkLoading
 {
     private const int TicksToTarget = 30;
     private const double CreepLimit = 0.95;
+    private const float Rounding = 1e-5f;
 
     /// <summary>Sets the bar's target, from 0 to 1; immediately puts the bar there too.</summary>
     public void SetProgress(float rate, bool immediate)
@@ -47,9 +48,12 @@ public sealed partial class ApkLoading
         }
         else
         {
-            _loadBar.Value = value + _speed;
-            if (_loadBar.Value >= _targetPro)
-                _speed = _autoSpeed;
+            // Thirty steps of a float fall short of the target by a rounding at times; the bar lands on it instead
+            // of taking a 31st step past it.
+            float next = value + _speed;
+            if (next >= _targetPro - Rounding)
+                (next, _speed) = (Math.Max(next, _targetPro), _autoSpeed);
+            _loadBar.Value = next;
         }
 
         ShowPercent();
