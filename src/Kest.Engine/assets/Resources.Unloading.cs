@@ -14,7 +14,8 @@ public static partial class Resources
         if (asset is SceneObject or Component)
             throw new ArgumentException($"{asset} is no asset; destroy it instead.", nameof(asset));
 
-        bool ours = Given.Values.Any(kinds => kinds.Contains(asset)) || _archive?.Made.Contains(asset) == true;
+        bool ours = Given.Values.Any(kinds => kinds.Contains(asset)) || Left.Contains(asset) ||
+                    _archive?.Made.Contains(asset) == true;
         asset.DestroyNow();
         if (ours && IsMadeOnce(asset))
             Reopen();
@@ -28,9 +29,10 @@ public static partial class Resources
     /// <returns>How many assets were destroyed.</returns>
     public static int UnloadUnusedAssets()
     {
-        HashSet<EngineObject> candidates = [.. Given.Values.SelectMany(kinds => kinds).OfType<EngineObject>().Where(asset => asset.IsAlive())];
+        HashSet<EngineObject> candidates = [.. Given.Values.SelectMany(kinds => kinds).OfType<EngineObject>(), .. Left];
         if (_archive is { IsUnloaded: false } archive)
             candidates.UnionWith(archive.Made);
+        candidates.RemoveWhere(asset => !asset.IsAlive());
         if (candidates.Count == 0)
             return 0;
 
@@ -64,6 +66,9 @@ public static partial class Resources
                 kinds[i] = kinds[i].IsAlive() ? kinds[i] : null;
         }
 
+        Left.RemoveAll(asset => !asset.IsAlive());
+        if (_archive is { IsUnloaded: false } archive)
+            Left.AddRange(archive.Made);
         _archive?.Unload(unloadAllLoadedObjects: false);
         _archive = null;
     }

@@ -23,6 +23,9 @@ public static partial class Resources
     // was opened afresh to make what an unload destroyed.
     private static readonly Dictionary<string, EngineObject?[]> Given = [];
 
+    // What archives opened before the present one made, which is still the packaged resources' to unload.
+    private static readonly List<EngineObject> Left = [];
+
     private static Archive? _archive;
     private static bool _cannotOpen;
 
