@@ -24,7 +24,8 @@ internal static partial class ContentScanner
             {
                 if (entry.EndsWith(AtlasSuffix, StringComparison.Ordinal))
                 {
-                    var page = new ContentItem(Resources.ArchiveName, AssetKind.Texture, name[..^AtlasSuffix.Length], relative, relative);
+                    var page = new ContentItem(Resources.ArchiveName, AssetKind.Texture, name[..^AtlasSuffix.Length],
+                        relative, relative);
                     AddAtlas(content, relative, page, items);
                 }
                 else
@@ -34,7 +35,8 @@ internal static partial class ContentScanner
             }
             else if (Kinds.TryGetValue(Path.GetExtension(entry), out AssetKind kind))
             {
-                items.Add(new ContentItem(Resources.ArchiveName, kind, name[..^Path.GetExtension(entry).Length], relative));
+                string asset = name[..^Path.GetExtension(entry).Length];
+                items.Add(new ContentItem(Resources.ArchiveName, kind, asset, relative));
             }
             else
             {

@@ -24,7 +24,7 @@ public static class RenderTextureAsset
         : throw new ArgumentException(Refusal(width, height));
 
     /// <summary>Makes the render texture that the JSON describes. Any thread.</summary>
-    /// <exception cref="InvalidDataException">The JSON is damaged, or gives no size that a texture can have.</exception>
+    /// <exception cref="InvalidDataException">The JSON is damaged, or gives a size that no texture has.</exception>
     public static RenderTexture Read(ReadOnlySpan<byte> json)
     {
         Size? size;
@@ -44,7 +44,8 @@ public static class RenderTextureAsset
             : throw new InvalidDataException(Refusal(size.Width, size.Height));
     }
 
-    private static bool Fits(int width, int height) => width is >= 1 and <= Texture.MaxSize && height is >= 1 and <= Texture.MaxSize;
+    private static bool Fits(int width, int height) =>
+        width is >= 1 and <= Texture.MaxSize && height is >= 1 and <= Texture.MaxSize;
 
     private static string Refusal(int width, int height) =>
         $"A render texture cannot be {width}x{height}; a side is 1 to {Texture.MaxSize} pixels.";

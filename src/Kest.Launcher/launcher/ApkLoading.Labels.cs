@@ -38,7 +38,11 @@ public sealed partial class ApkLoading
         _txtTip?.Content = inReview ? "" : text;
     }
 
-    public void ShowRandomTip() => SetTipLabel(LoadingTipConst.tipArr[Random.Shared.Next(LoadingTipConst.tipArr.Length)]);
+    public void ShowRandomTip()
+    {
+        string[] tips = LoadingTipConst.tipArr;
+        SetTipLabel(tips[Random.Shared.Next(tips.Length)]);
+    }
 
     /// <summary>Shows the version: the application's and the resources' version numbers.</summary>
     public void SetClientVersion()

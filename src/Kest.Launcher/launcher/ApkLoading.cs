@@ -95,7 +95,8 @@ public sealed partial class ApkLoading : Single<ApkLoading>
         if (_loading is not null)
         {
             _loading.SetActive(false);
-            foreach (Component? part in (Component?[])[_loadBar, _backGround2, _imgProBg, _txtNoUse, _txtTip, _txtProcessInfo, _texCG])
+            Component?[] parts = [_loadBar, _backGround2, _imgProBg, _txtNoUse, _txtTip, _txtProcessInfo, _texCG];
+            foreach (Component? part in parts)
                 LauncherView.SetActive(part, false);
             _centerLabel?.SetActive(false);
             _loadBar?.Value = 0;
@@ -182,10 +183,11 @@ public sealed partial class ApkLoading : Single<ApkLoading>
 
     private void Forget()
     {
-        (_loading, _loadingRectTransform, _centerLabel, _txtCenter, _backGround, _backGround2) = (null, null, null, null, null, null);
-        (_loadBar, _txtProcessNum, _txtProcessInfo, _txtNoUse, _txtTip, _txtVersion) = (null, null, null, null, null, null);
-        (_imgProBg, _txtOwn, _imgIconTempObj, _texCG, _videoPlayer, _uiRootRect) = (null, null, null, null, null, null);
-        (_bgRect, _bg2Rect, _imgRect, _texCGRect, _playSlideshow) = (null, null, null, null, null);
+        _loading = _centerLabel = _imgIconTempObj = null;
+        _loadingRectTransform = _uiRootRect = _bgRect = _bg2Rect = _imgRect = _texCGRect = null;
+        _txtCenter = _txtProcessNum = _txtProcessInfo = _txtNoUse = _txtTip = _txtVersion = _txtOwn = null;
+        _backGround = _backGround2 = _texCG = null;
+        (_loadBar, _imgProBg, _videoPlayer, _playSlideshow) = (null, null, null, null);
         _isCGPlaying = false;
     }
 }

@@ -28,7 +28,7 @@ public sealed class SystemAlert : Single<SystemAlert>
     /// <summary>From a show until a button of it is pressed.</summary>
     public bool IsShowing => _isShowing;
 
-    /// <summary>A centred message with one button, labelled <paramref name="label"/>, that runs <paramref name="sure"/>.</summary>
+    /// <summary>A centred message with one button labelled <paramref name="label"/>, which runs the handler.</summary>
     public void Show(string msg, Action? sure, string label) =>
         Show(msg, sure, null, label, "取消", true, TextAnchor.MiddleCenter);
 
