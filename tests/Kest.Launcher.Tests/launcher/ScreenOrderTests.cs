@@ -36,7 +36,7 @@ public sealed class ScreenOrderTests(PackedSample sample) : IClassFixture<Packed
     private string Front(Vector2 screen)
     {
         _stage.Client.Step();
-        RaycastResult top = EventSystem.RaycastTop(screen);
+        RaycastResult top = UIEventSystem.RaycastTop(screen);
         return top.Raycaster!.GetComponent<Canvas>()!.Name;
     }
 
