@@ -57,16 +57,12 @@ public sealed partial class Main
         scaler.MatchWidthOrHeight = (float)Screen.Width / Screen.Height > LongScreen ? 1 : 0;
     }
 
-    private static void ShowLoadingView()
-    {
-        // Screens: Single<ApkLoading>.Instance.Show("", null);
-    }
+    private static void ShowLoadingView() => Single<ApkLoading>.Instance.Show("", null);
 
     private void OnSysCfgComplete()
     {
         APP_SECRET = SystemConfig.GetSysCfg("AppSecret");
-
-        // Screens: Single<ApkLoading>.Instance.SetClientVersion();
+        Single<ApkLoading>.Instance.SetClientVersion();
         FirstInvestigateUtil.Init();
         GLog.Info("***********************game_start***********************");
         GLog.Info("packaged data folder: " + Application.PackagedFolder);
@@ -131,18 +127,17 @@ public sealed partial class Main
     private void UpdataComplete()
     {
         GLog.Info("GameInit UpdateComplete");
-
-        // Screens: ApkLoading loading = Single<ApkLoading>.Instance;
-        // Screens: loading.SetAutoSpeed(0.0008f);
-        // Screens: loading.SetPlanBState();
-        // Screens: loading.ShowLoadingBg2();
-        // Screens: loading.ShowProgress("初始化遊戲配置", 0.01f, null);
+        ApkLoading loading = Single<ApkLoading>.Instance;
+        loading.SetAutoSpeed(0.0008f);
+        loading.SetPlanBState();
+        loading.ShowLoadingBg2();
+        loading.ShowProgress("初始化遊戲配置", 0.01f, null);
         FunctionUtil.DoFunc(LoadGameStart, LoseCodeFirstConst.LOAD_KEST_GAME, "", "");
     }
 
     private void LoadGameStart()
     {
-        // Screens: Single<ApkLoading>.Instance.ShowProgress("初始化主程序", 0.02f, null);
+        Single<ApkLoading>.Instance.ShowProgress("初始化主程序", 0.02f, null);
         GLog.Info("KestGameLib Path:" + SystemConfig.kestGameLib);
         AssemblyLoader finder = Single<AssemblyLoader>.Instance;
         finder.InitAssembleForApl();

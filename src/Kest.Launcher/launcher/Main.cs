@@ -95,7 +95,10 @@ public sealed partial class Main : Component
     {
         Instance = this;
         CommonLinks.SendLose = (code, json) => GameSendLose.SendLose(code, json, "loseCode");
+        CommonLinks.ShowAlert = (text, button, confirm) => Single<SystemAlert>.Instance.Show(text, confirm, button);
         CommonLinks.IsInReview = FirstInvestigateUtil.GetInvestigate;
+        ScreenLinks.NativePicture = PlatFormInfo.GetJavaTexture2D;
+        ScreenLinks.Investigate = () => Investigate;
     }
 
     protected override void OnFirstFrame() => Boot();
