@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Kest.Launcher;
 
@@ -15,7 +14,6 @@ internal static class Packer
     public const string CdnFolder = "cdn";
 
     // The client's code modules whose components templates may name.
-    private static readonly string[] ClientModules = ["Kest.Lua", "Kest.Launcher", "KestUI", "Kest.Game"];
 
     /// <returns>The number of archives written, the manifest's included.</returns>
     /// <exception cref="PackException">The content is wrong.</exception>
@@ -69,11 +67,7 @@ internal static class Packer
             (inner + Path.DirectorySeparatorChar).StartsWith(outer + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
-    private static void RegisterComponents()
-    {
-        foreach (string module in ClientModules)
-            ComponentTypes.Register(Assembly.Load(module));
-    }
+    private static void RegisterComponents() => Kest.Game.ClientModules.RegisterComponents();
 
     private static byte[] SystemConfig(string content)
     {
