@@ -12,7 +12,8 @@ public sealed class TableBlobWriter
 {
     private readonly BinaryWriter _out;
     private readonly Dictionary<string, int> _libraries = [];
-    private readonly Dictionary<Type, int> _classes = [];
+    private readonly Dictionary<(Type, string), int> _classes = [];
+    private readonly Queue<(int Id, object Value, Type Declared)> _referred = new();
     private int _nextId = 1;
 
     private TableBlobWriter(Stream stream) => _out = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
@@ -38,7 +39,15 @@ public sealed class TableBlobWriter
         using var buffer = new MemoryStream();
         var writer = new TableBlobWriter(buffer);
         writer.WriteHeader();
-        writer.WriteObject(root);
+        writer.WriteObject(root, writer._nextId++);
+        while (writer._referred.TryDequeue(out var referred))
+        {
+            if (referred.Declared.IsArray)
+                writer.WriteArray(referred.Declared.GetElementType()!, (IList)referred.Value, referred.Id);
+            else
+                writer.WriteObject(referred.Value, referred.Id);
+        }
+
         writer._out.Write((byte)11);
         writer._out.Flush();
         return buffer.ToArray();
@@ -53,14 +62,18 @@ public sealed class TableBlobWriter
         _out.Write(0);
     }
 
-    private void WriteObject(object value)
+    private void WriteObject(object value, int id)
     {
         Type type = value.GetType();
-        if (TableTypes.IsRecord(type))
+        if (value is Comparer)
+        {
+            WriteClass(typeof(EqualityComparer<string>).Assembly.GetType(Comparer.TypeName)!.MakeGenericType(typeof(string)), [], id);
+        }
+        else if (TableTypes.IsRecord(type))
         {
             TableTypes.CheckSerializable(type);
             var fields = TableTypes.FieldsOf(type);
-            WriteClass(type, [.. fields.Select(field => (field.Name, field.FieldType, field.GetValue(value)))]);
+            WriteClass(type, [.. fields.Select(field => (field.Name, field.FieldType, field.GetValue(value)))], id);
         }
         else if (TableTypes.IsList(type, out Type element) && (TableTypes.IsRecord(element) || element == typeof(string)))
         {
@@ -68,16 +81,16 @@ public sealed class TableBlobWriter
             WriteClass(type,
             [
                 ("_items", element.MakeArrayType(), list), ("_size", typeof(int), list.Count), ("_version", typeof(int), 0),
-            ]);
+            ], id);
         }
         else if (TableTypes.IsMap(type, out Type valueType) && TableTypes.Values.Contains(type) ||
                  type == typeof(Dictionary<string, object>))
         {
-            WriteMap((IDictionary)value, TableTypes.IsMap(type, out valueType) ? valueType : typeof(object));
+            WriteMap((IDictionary)value, TableTypes.IsMap(type, out valueType) ? valueType : typeof(object), id);
         }
         else if (TableTypes.Enums.Contains(type))
         {
-            WriteClass(type, [("value__", typeof(int), Convert.ToInt32(value, null))]);
+            WriteClass(type, [("value__", typeof(int), Convert.ToInt32(value, null))], id);
         }
         else
         {
@@ -87,7 +100,7 @@ public sealed class TableBlobWriter
 
     // Laid out as the base library's dictionary serialises itself: a version, the comparer, the size of its hash
     // table and its pairs. An empty one has no pairs member, as there.
-    private void WriteMap(IDictionary map, Type valueType)
+    private void WriteMap(IDictionary map, Type valueType, int id)
     {
         Type mapType = typeof(Dictionary<,>).MakeGenericType(typeof(string), valueType);
         Type pair = typeof(KeyValuePair<,>).MakeGenericType(typeof(string), valueType);
@@ -102,13 +115,14 @@ public sealed class TableBlobWriter
         ];
         if (map.Count > 0)
             members.Add(("KeyValuePairs", pair.MakeArrayType(), pairs));
-        WriteClass(mapType, members);
+        WriteClass(mapType, members, id);
     }
 
-    private void WriteClass(Type type, List<(string Name, Type Declared, object? Value)> members)
+    private void WriteClass(Type type, List<(string Name, Type Declared, object? Value)> members, int id)
     {
-        int id = _nextId++;
-        if (_classes.TryGetValue(type, out int metadata))
+        // An empty map has a member less, so metadata is shared only by records of one layout.
+        (Type, string) layout = (type, string.Join(",", members.Select(member => member.Name)));
+        if (_classes.TryGetValue(layout, out int metadata))
         {
             _out.Write((byte)1);
             _out.Write(id);
@@ -116,7 +130,7 @@ public sealed class TableBlobWriter
         }
         else
         {
-            _classes[type] = id;
+            _classes[layout] = id;
             foreach (Type declared in members.Select(member => member.Declared).Append(type))
                 DeclareLibrary(declared);
 
@@ -167,35 +181,40 @@ public sealed class TableBlobWriter
                 _out.Write(text);
                 return;
             case Pair pair:
-                WriteClass(pair.Type, [("key", typeof(string), pair.Key), ("value", pair.Type.GetGenericArguments()[1], pair.Value)]);
+                // A pair is a value type: it stands inside the array, as the base library writes it.
+                Type valueType = pair.Type.GetGenericArguments()[1];
+                WriteClass(pair.Type, [("key", typeof(string), pair.Key), ("value", valueType, pair.Value)], _nextId++);
                 return;
-            case Comparer:
-                WriteClass(typeof(EqualityComparer<string>).Assembly.GetType(Comparer.TypeName)!.MakeGenericType(typeof(string)), []);
-                return;
-            case IList elements when declared.IsArray:
-                WriteArray(declared.GetElementType()!, elements);
+            case Enum when declared.IsEnum:
+                WriteObject(value, _nextId++);
                 return;
             default:
                 if (declared.IsPrimitive)
                     throw new ArgumentException($"A {value.GetType()} cannot stand for a {declared}.");
-                WriteObject(value);
+
+                // Objects are referred to and follow the record that refers to them, as the base library has it;
+                // readers take arrays only so.
+                int id = _nextId++;
+                _out.Write((byte)9);
+                _out.Write(id);
+                _referred.Enqueue((id, value, declared));
                 return;
         }
     }
 
-    private void WriteArray(Type element, IList elements)
+    private void WriteArray(Type element, IList elements, int id)
     {
         if (element == typeof(string))
         {
             _out.Write((byte)17);
-            _out.Write(_nextId++);
+            _out.Write(id);
             _out.Write(elements.Count);
         }
         else
         {
             DeclareLibrary(element);
             _out.Write((byte)7);
-            _out.Write(_nextId++);
+            _out.Write(id);
             _out.Write((byte)0);
             _out.Write(1);
             _out.Write(elements.Count);
