@@ -24,7 +24,9 @@ internal static class Tables
         ["empty"] = new LuaConfigABNameVo(),
         ["7"] = new CameraShakeVo
         {
-            id = "7", delayTime = 0.5f, durationTime = 1.25f,
+            id = "7",
+            delayTime = 0.5f,
+            durationTime = 1.25f,
             curveList =
             [
                 new CurveVo
