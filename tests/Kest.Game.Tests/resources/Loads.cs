@@ -5,7 +5,7 @@ namespace Kest.Game.Tests;
 
 /// <summary>
 /// A client with the resource loader started on a package of archives written by the test: each archive holds a
-/// template, a texture and a text named after it. Answers are recorded in the order they come, with their frame.
+/// template named after it, a texture and a text. Answers are recorded in the order they come, with their frame.
 /// </summary>
 internal sealed class Loads : IDisposable
 {
@@ -43,7 +43,7 @@ internal sealed class Loads : IDisposable
         string asset = AssetOf(name);
         var writer = new ArchiveWriter(name);
         writer.AddTemplate(asset, Encoding.UTF8.GetBytes("""{"components": []}"""));
-        writer.AddTexture(asset, new Texture2D(2, 2).EncodePng());
+        writer.AddTexture(asset + "_tex", new Texture2D(2, 2).EncodePng());
         writer.AddText(asset + "_text", Encoding.UTF8.GetBytes(text ?? name));
         return writer.ToBytes();
     }
