@@ -4,9 +4,11 @@ namespace Kest.Pack;
 /// Finds what the content folder holds and which archive each asset goes to. A file goes to the archive named by its
 /// path without extension, each '.' read as a '/', in lower case and with ".ab": UI/Textures/bg_main.png is the
 /// texture bg_main of ui/textures/bg_main.ab. Inside a folder whose name ends in ".ab" every file belongs to that
-/// archive instead. A folder whose name ends in ".atlas" is one texture with a sprite for each of its pictures.
+/// archive instead. A folder whose name ends in ".atlas" is one texture with a sprite for each of its pictures. The
+/// top folder Resources holds the packaged resources, which keep their paths as their names (see
+/// <see cref="AddResources"/>).
 /// </summary>
-internal static class ContentScanner
+internal static partial class ContentScanner
 {
     public const string SystemConfig = "syscfg.json";
 
@@ -24,6 +26,7 @@ internal static class ContentScanner
         [".bytes"] = AssetKind.Text,
         [".xml"] = AssetKind.Text,
         [".csv"] = AssetKind.Text,
+        [RenderTextureAsset.Extension] = AssetKind.RenderTexture,
     };
 
     /// <summary>Every asset, in the order of their files; two assets of one kind and name in an archive are a fault.</summary>
@@ -82,6 +85,8 @@ internal static class ContentScanner
                     AddScripts(content, relative, items, configGroup);
                 else if (folder.Length == 0 && entry == TableSources.Folder)
                     continue;
+                else if (folder.Length == 0 && entry == Resources.FolderName)
+                    AddResources(content, relative, items);
                 else if (entry.EndsWith(AtlasSuffix, StringComparison.Ordinal))
                     AddAtlas(content, relative, archiveFolder, items);
                 else if (entry.EndsWith(ArchiveSuffix, StringComparison.Ordinal))
@@ -103,9 +108,14 @@ internal static class ContentScanner
     private static void AddAtlas(string content, string atlas, string? archiveFolder, List<ContentItem> items)
     {
         (string archive, string page) = Place(atlas, archiveFolder);
-        items.Add(new ContentItem(archive, AssetKind.Texture, page, atlas, atlas));
+        AddAtlas(content, atlas, new ContentItem(archive, AssetKind.Texture, page, atlas, atlas), items);
+    }
+
+    private static void AddAtlas(string content, string atlas, ContentItem page, List<ContentItem> items)
+    {
+        items.Add(page);
         foreach ((string file, string sprite) in AtlasPictures(content, atlas))
-            items.Add(new ContentItem(archive, AssetKind.Sprite, sprite, file, atlas));
+            items.Add(new ContentItem(page.Archive, AssetKind.Sprite, SpriteName(page, sprite), file, atlas));
     }
 
     private static void AddScripts(string content, string folder, List<ContentItem> items,
@@ -139,6 +149,8 @@ internal static class ContentScanner
                          relative[..^Path.GetExtension(relative).Length].Replace('.', '/').ToLowerInvariant() + ArchiveSuffix;
         if (archive == ArchiveManifest.ArchiveName)
             throw new PackException(relative, $"{archive} is the manifest's archive, which the pack writes itself");
+        if (archive == Resources.ArchiveName)
+            throw new PackException(relative, $"{archive} is the archive of the {Resources.FolderName} folder alone");
         if (archive.Split('/').Any(part => part.Length == 0))
             throw new PackException(relative, $"{archive} is no archive name; no name in its path may begin or end with '.'");
 

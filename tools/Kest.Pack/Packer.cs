@@ -141,6 +141,14 @@ internal static class Packer
         foreach ((ContentItem item, TemplateSource template) in templates)
         {
             IReadOnlySet<string> referred = Guard(item, () => template.Check(item.Archive, catalogue));
+
+            // Nothing loads the dependencies of the packaged resources, which are opened on their own.
+            if (item.Archive == Resources.ArchiveName && referred.Count > 0)
+            {
+                throw new PackException(item.File,
+                    $"the packaged resources load on their own, so they cannot refer to {referred.Order(StringComparer.Ordinal).First()}");
+            }
+
             dependencies[item.Archive] = dependencies.TryGetValue(item.Archive, out IReadOnlySet<string>? earlier)
                 ? earlier.Union(referred).ToHashSet()
                 : referred;
@@ -155,7 +163,7 @@ internal static class Packer
         {
             return read();
         }
-        catch (TemplateException exception)
+        catch (Exception exception) when (exception is TemplateException or InvalidDataException)
         {
             throw new PackException(item.File, exception.Message);
         }
@@ -210,11 +218,15 @@ internal static class Packer
                     (byte[] page, var sprites) = AtlasPacker.Pack(content, item.Atlas);
                     writer.AddTexture(item.Name, page);
                     foreach ((string name, Rect rect, Vector4 border) in sprites)
-                        writer.AddSprite(name, item.Name, rect, border);
+                        writer.AddSprite(ContentScanner.SpriteName(item, name), item.Name, rect, border);
                     break;
                 case AssetKind.Texture:
                     Pictures.Decode(content, item.File);
                     writer.AddTexture(item.Name, File.ReadAllBytes(path));
+                    break;
+                case AssetKind.RenderTexture:
+                    RenderTexture target = Guard(item, () => RenderTextureAsset.Read(File.ReadAllBytes(path)));
+                    writer.AddRenderTexture(item.Name, target.Width, target.Height);
                     break;
                 case AssetKind.Shader:
                     writer.AddShader(item.Name, ReadShader(item, path));

@@ -73,7 +73,7 @@ public static class Application
         Time.BeginFrame();
         NativeMessages.Deliver();
         Input.Poll(Platform.Window);
-        EventSystem.Step();
+        UIEventSystem.Step();
         Scene.RunFrameHooks();
         Routine.StepAll(atEndOfFrame: false);
         Tweens.Step();

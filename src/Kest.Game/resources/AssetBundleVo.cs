@@ -171,7 +171,7 @@ public sealed class AssetBundleVo
             foreach (EngineObject asset in _objects)
             {
                 if (asset is Texture2D texture)
-                    texture.DestroyNow();
+                    Resources.UnloadAsset(texture);
             }
         }
 

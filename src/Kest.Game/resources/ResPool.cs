@@ -158,11 +158,12 @@ public sealed class ResPool : Single<ResPool>
     public void LowMemGCRes() => DestroyWhere(handle => handle.IsLowMemRelease());
 
     /// <summary>
-    /// Gives memory back: assets that nothing refers to any more are the runtime's to collect, so a collection of
-    /// its heap is the engine's sweep. Generation 0 collects only when memory runs low.
+    /// Gives memory back: the engine's sweep of assets that nothing refers to, then a collection of the runtime's
+    /// heap; generation 0 collects only when memory runs low.
     /// </summary>
     public void ResGC(int generaion)
     {
+        Resources.UnloadUnusedAssets();
         if (generaion != 0)
         {
             GC.Collect();

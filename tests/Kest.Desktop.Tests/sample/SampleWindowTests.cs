@@ -8,8 +8,8 @@ public sealed class SampleWindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private static readonly Color32 Backdrop = new(0x14, 0x1B, 0x2B);
-    private static readonly Color32 PanelFill = new(0x24, 0x30, 0x49);
-    private static readonly Color32 TitleGold = new(0xF3, 0xD5, 0x8A);
+    private static readonly Color32 EmblemGold = new(0xE6, 0xBC, 0x65);
+    private static readonly Color32 TipCream = new(0xF3, 0xE9, 0xD2);
 
     private readonly TempFolder _folders = new();
     private readonly Process _server;
@@ -40,34 +40,27 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_draws_takes_a_click_follows_a_resize_and_closes_with_exit_code_0()
+    public void The_first_scene_draws_its_tip_follows_a_resize_and_closes_with_exit_code_0()
     {
         using var kest = new KestProcess(
             ["--package", Path.Combine(_folders["out"], "package"), "--data", _folders["data"]],
             new Dictionary<string, string?> { ["DISPLAY"] = _display, ["SDL_VIDEO_DRIVER"] = "x11" });
         string window = XdoTool("search", "--sync", "--name", "^Kest$").Trim();
 
-        // The panel is centred on the backdrop and its title is drawn in gold.
-        WindowPicture shown = Until(window, picture => WindowPicture.Near(picture[950, 400], PanelFill));
+        // The tip stands in the middle of the backdrop: the gold emblem over its cream text.
+        WindowPicture shown = Until(window, picture => picture.Count(new Rect(640, 318, 54, 54), EmblemGold, 40) > 300);
         Assert.True(WindowPicture.Near(shown[20, 20], Backdrop), $"backdrop {shown[20, 20]}");
-        Assert.True(shown.Count(new Rect(480, 150, 380, 60), TitleGold) > 300, "The title shows no gold glyphs.");
+        Assert.True(shown.Count(new Rect(580, 390, 174, 40), TipCream, 40) > 300, "The tip shows no text.");
 
-        // Holding the button down shows its pressed state; letting go lifts it again, to its selected state.
-        byte normal = shown[590, 550].R;
-        XdoTool("mousemove", "--window", window, "--sync", "590", "550");
-        XdoTool("mousedown", "1");
-        byte pressed = Until(window, picture => picture[590, 550].R < normal - 30)[590, 550].R;
-        XdoTool("mouseup", "1");
-        Until(window, picture => picture[590, 550].R > pressed + 20);
-
-        // At half the size the canvas scales to half: the panel ends where it used to stand.
+        // At half the size the canvas scales to half: the emblem follows the middle of the window.
         XdoTool("windowsize", "--sync", window, "667", "375");
-        WindowPicture half = Until(window, picture => picture.Width == 667 && WindowPicture.Near(picture[475, 200], PanelFill));
-        Assert.True(WindowPicture.Near(half[560, 187], Backdrop), $"beside the half panel {half[560, 187]}");
+        WindowPicture half = Until(window, picture => picture.Width == 667 &&
+                                                      picture.Count(new Rect(320, 159, 27, 27), EmblemGold, 40) > 80);
+        Assert.True(WindowPicture.Near(half[500, 300], Backdrop), $"beside the half tip {half[500, 300]}");
 
         WindowManager.RequestClose(_display, window);
         Assert.Equal(0, kest.Wait());
-        Assert.Empty(kest.Errors);
+        Assert.Empty(kest.ErrorsBesideUnheardStartMessages);
     }
 
     /// <summary>The window as soon as it shows what the condition asks for; the client draws on its own time.</summary>

@@ -44,7 +44,7 @@ public sealed class ButtonTests : IDisposable
         _client.Click(_stage.At(100, 0));
         counts.Add(_clicks);
         group.Interactable = true;
-        EventSystem.SetSelected(_button.SceneObject);
+        UIEventSystem.SetSelected(_button.SceneObject);
         _client.Tap(Key.Return);
         counts.Add(_clicks);
 
@@ -83,7 +83,7 @@ public sealed class ButtonTests : IDisposable
         _button.Interactable = false;
         _client.Step(6);
         Assert.Equal((SelectionState.Disabled, 128), (_button.CurrentState, DrawnFace().A));
-        Assert.Null(EventSystem.CurrentSelected);
+        Assert.Null(UIEventSystem.CurrentSelected);
 
         _button.Enabled = false;
         Assert.Equal(white, _button.TargetGraphic.Tint);

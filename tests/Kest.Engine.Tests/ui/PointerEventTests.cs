@@ -24,7 +24,7 @@ public sealed class PointerEventTests : IDisposable
         stage.Show();
 
         _client.Press(stage.At(300 + 25, -200));
-        PointerEventData data = EventSystem.PointerData(InputEvent.Mouse)!;
+        PointerEventData data = UIEventSystem.PointerData(InputEvent.Mouse)!;
         Assert.Equal(
             (leaf.SceneObject, grand.SceneObject, parent), (data.PressHit, data.PointerPress, data.PointerClick));
         _client.Release();
@@ -132,7 +132,7 @@ public sealed class PointerEventTests : IDisposable
         _client.Drag(stage.At(-300, 0), stage.At(x, y), steps: 4);
 
         Assert.Equal(expected, _calls.Where(call => call is not ("card.init" or "card.drag")));
-        Assert.False(EventSystem.PointerData(InputEvent.Mouse)!.IsDragging);
+        Assert.False(UIEventSystem.PointerData(InputEvent.Mouse)!.IsDragging);
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public sealed class PointerEventTests : IDisposable
         }
 
         Assert.Equal([["a.enter", "panel.enter"], ["a.exit", "b.enter"], ["b.exit"], ["panel.exit"]], steps);
-        Assert.False(EventSystem.IsPointerOverUI());
+        Assert.False(UIEventSystem.IsPointerOverUI());
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public sealed class PointerEventTests : IDisposable
         _client.Step();
 
         Assert.Equal(["a.enter", "b.enter", "a.click", "a.exit", "b.click", "b.exit"], _calls);
-        Assert.False(EventSystem.IsPointerOverUI(0));
+        Assert.False(UIEventSystem.IsPointerOverUI(0));
 
         void Finger(int id, InputEventKind kind, float x) =>
             _client.Platform.Window.Post(new InputEvent(kind) { PointerId = id, Position = stage.At(x, 0) });
@@ -304,6 +304,6 @@ public sealed class PointerEventTests : IDisposable
 
         string[] drag = ["card.init", "card.begin", "card.drag", "card.drag"];
         Assert.Equal(["button.enter", "button.down", .. drag, "slot.drop"], _calls);
-        Assert.False(EventSystem.PointerData(InputEvent.Mouse)!.IsDragging);
+        Assert.False(UIEventSystem.PointerData(InputEvent.Mouse)!.IsDragging);
     }
 }

@@ -22,7 +22,7 @@ public sealed class SelectionTests : IDisposable
         Stage.Picture("option", menu.Transform, 0, -100, 200, 40).SceneObject.AddComponent<Probe.Selects>();
         Stage.Picture("other", stage.Root, 200, 0);
         stage.Show();
-        EventSystem.SetSelected(menu.SceneObject);
+        UIEventSystem.SetSelected(menu.SceneObject);
 
         Vector2 point = pressed switch
         {
@@ -34,7 +34,7 @@ public sealed class SelectionTests : IDisposable
         _client.Click(stage.At(point.X, point.Y));
 
         Assert.Equal(deselects ? ["menu.select", "menu.deselect"] : ["menu.select"], _calls);
-        Assert.Equal(deselects ? null : menu.SceneObject, EventSystem.CurrentSelected);
+        Assert.Equal(deselects ? null : menu.SceneObject, UIEventSystem.CurrentSelected);
         if (deselects)
         {
             // The deselection carries the press, so that a handler can see what was hit.
@@ -51,13 +51,13 @@ public sealed class SelectionTests : IDisposable
         stage.Show();
 
         _client.Tap(Key.Right);
-        EventSystem.SetSelected(keys.SceneObject);
+        UIEventSystem.SetSelected(keys.SceneObject);
         _client.Tap(Key.Right);
         _client.Tap(Key.Up);
         _client.Tap(Key.Return);
         _client.Tap(Key.Escape);
         int updates = keys.Updates;
-        EventSystem.SetSelected(null);
+        UIEventSystem.SetSelected(null);
         _client.Tap(Key.Left);
 
         Assert.Equal(["field.move Right", "field.move Up", "field.submit", "field.cancel"], _calls);
@@ -71,12 +71,12 @@ public sealed class SelectionTests : IDisposable
         var stage = new Stage(_client, StageKind.Overlay);
         SceneObject field = Stage.Picture("field", stage.Root, 0, 0).SceneObject;
         field.AddComponent<Probe.Selects>();
-        EventSystem.SetSelected(field);
+        UIEventSystem.SetSelected(field);
 
         field.Destroy();
         _client.Step();
 
-        Assert.Null(EventSystem.CurrentSelected);
+        Assert.Null(UIEventSystem.CurrentSelected);
         _client.Tap(Key.Return);
         Assert.Equal(["field.select"], _calls);
     }

@@ -88,7 +88,7 @@ public sealed class SliderTests : IDisposable
     {
         _slider.Value = 5;
         _client.Click(_stage.At(0, -100));
-        Assert.Equal(_slider.SceneObject, EventSystem.CurrentSelected);
+        Assert.Equal(_slider.SceneObject, UIEventSystem.CurrentSelected);
 
         _client.Tap(Key.Right);
         _client.Tap(Key.Up);

@@ -18,8 +18,8 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
                 return;
 
             field = value;
-            if (!value && IsActiveAndEnabled && EventSystem.CurrentSelected == SceneObject)
-                EventSystem.SetSelected(null);
+            if (!value && IsActiveAndEnabled && UIEventSystem.CurrentSelected == SceneObject)
+                UIEventSystem.SetSelected(null);
             Refresh(instant: false);
         }
     } = true;
@@ -68,7 +68,7 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
     public void Select()
     {
         if (IsActiveAndEnabled)
-            EventSystem.SetSelected(SceneObject);
+            UIEventSystem.SetSelected(SceneObject);
     }
 
     public virtual void OnPointerEnter(PointerEventData data)
@@ -89,7 +89,7 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
             return;
 
         if (IsInteractable)
-            EventSystem.SetSelected(SceneObject, data);
+            UIEventSystem.SetSelected(SceneObject, data);
         IsPointerDown = true;
         Refresh(instant: false);
     }
@@ -117,7 +117,7 @@ public partial class Selectable : UIComponent, IPointerEnterHandler, IPointerExi
 
     protected override void OnEnabled()
     {
-        HasSelection = EventSystem.CurrentSelected == SceneObject;
+        HasSelection = UIEventSystem.CurrentSelected == SceneObject;
         Refresh(instant: true);
     }
 

@@ -7,7 +7,7 @@ public class EventData
     public bool Used { get; private set; }
 
     /// <summary>The current selection at the moment the event is read.</summary>
-    public SceneObject? SelectedObject => EventSystem.CurrentSelected;
+    public SceneObject? SelectedObject => UIEventSystem.CurrentSelected;
 
     public void Use() => Used = true;
 

@@ -1,0 +1,49 @@
+namespace Kest.Lua;
+
+/// <summary>
+/// The engine types that Lua sees. Later modules declare their own classes in lists like this one, and extend
+/// these with more members through <see cref="LuaBindings.Class(Type, string?)"/>.
+/// </summary>
+public static class EngineClasses
+{
+    public static void Register(LuaBindings lua)
+    {
+        lua.Class<Vector2>().Constructors().Operators().Members(
+            nameof(Vector2.X), nameof(Vector2.Y), nameof(Vector2.Zero), nameof(Vector2.One), nameof(Vector2.UnitX),
+            nameof(Vector2.UnitY), nameof(Vector2.Length), nameof(Vector2.LengthSquared), nameof(Vector2.Distance),
+            nameof(Vector2.Dot), nameof(Vector2.Lerp), nameof(Vector2.Normalize));
+
+        lua.Class<Vector3>().Constructors().Operators().Members(
+            nameof(Vector3.X), nameof(Vector3.Y), nameof(Vector3.Z), nameof(Vector3.Zero), nameof(Vector3.One),
+            nameof(Vector3.UnitX), nameof(Vector3.UnitY), nameof(Vector3.UnitZ), nameof(Vector3.Length),
+            nameof(Vector3.LengthSquared), nameof(Vector3.Distance), nameof(Vector3.Dot), nameof(Vector3.Cross),
+            nameof(Vector3.Lerp), nameof(Vector3.Normalize));
+
+        lua.Class<Color>().Constructors().Operators().Members(
+            nameof(Color.R), nameof(Color.G), nameof(Color.B), nameof(Color.A), nameof(Color.White), nameof(Color.Black),
+            nameof(Color.Red), nameof(Color.Green), nameof(Color.Blue), nameof(Color.Clear), nameof(Color.Lerp));
+
+        lua.Class<EngineObject>().Members(
+            nameof(EngineObject.Name), nameof(EngineObject.InstanceId), nameof(EngineObject.IsDestroyed),
+            nameof(EngineObject.Destroy));
+
+        lua.Class<SceneObject>().Constructors().Members(
+            nameof(SceneObject.Transform), nameof(SceneObject.Layer), nameof(SceneObject.Tag), nameof(SceneObject.IsActive),
+            nameof(SceneObject.IsActiveInHierarchy), nameof(SceneObject.SetActive), nameof(SceneObject.GetComponent),
+            nameof(SceneObject.Instantiate), nameof(SceneObject.CreateUI));
+
+        lua.Class<Component>().Members(
+            nameof(Component.SceneObject), nameof(Component.Transform), nameof(Component.Enabled),
+            nameof(Component.IsActiveAndEnabled));
+
+        lua.Class<Transform>().Members(
+            nameof(Transform.LocalPosition), nameof(Transform.LocalScale), nameof(Transform.LocalEulerAngles),
+            nameof(Transform.Position), nameof(Transform.EulerAngles), nameof(Transform.Parent), nameof(Transform.SetParent),
+            nameof(Transform.ChildCount), nameof(Transform.GetChild), nameof(Transform.Find), nameof(Transform.SiblingIndex),
+            nameof(Transform.SetAsFirstSibling), nameof(Transform.SetAsLastSibling), nameof(Transform.ResetLocal));
+
+        lua.Class(typeof(Time)).Members(
+            nameof(Time.Now), nameof(Time.Delta), nameof(Time.UnscaledDelta), nameof(Time.RealTime), nameof(Time.Scale),
+            nameof(Time.FrameCount));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kest.Lua.Tests;
+
+public enum ProbeKind
+{
+    None,
+    First,
+    Second = 5,
+}
