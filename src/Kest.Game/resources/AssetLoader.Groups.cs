@@ -1,3 +1,5 @@
+using Kest.Lua;
+
 namespace Kest.Game;
 
 // Group loads, and the completions of keyed groups deferred to later frame passes, at most one a pass.
@@ -35,10 +37,10 @@ public static partial class AssetLoader
         }
     }
 
-    /// <summary>The keyed group of the items 1 to n of a script's list, taken as text.</summary>
-    public static void LoadResourceByLua(int key, IReadOnlyList<object?> names, int type,
-        Action<int, List<AssetVo>>? completion, Action<int, int>? progress, int priority) =>
-        LoadResource(key, [.. names.Select(Text)], (ResType)type, completion, progress, priority);
+    /// <summary>The keyed group of the items 1 to n of a script's list, taken as text; the list is let go.</summary>
+    public static void LoadResourceByLua(int key, LuaTable names, int type, Action<int, List<AssetVo>>? completion,
+        Action<int, int>? progress, int priority) =>
+        LoadResource(key, Names(names), (ResType)type, completion, progress, priority);
 
     /// <summary>
     /// A plain group: every answer, a failed one too, counts; the completion runs in the answer that completes the
@@ -67,9 +69,10 @@ public static partial class AssetLoader
         }
     }
 
-    public static void LoadResourceListByLua(IReadOnlyList<object?> names, int type, Action? completion,
-        Action<int, int>? progress, int priority) =>
-        LoadResource([.. names.Select(Text)], (ResType)type, completion, progress, priority);
+    /// <summary>The plain group of the items 1 to n of a script's list, taken as text; the list is let go.</summary>
+    public static void LoadResourceListByLua(LuaTable names, int type, Action? completion, Action<int, int>? progress,
+        int priority) =>
+        LoadResource(Names(names), (ResType)type, completion, progress, priority);
 
     /// <summary>A keyed group over a model's paths that collects into its record and completes at once.</summary>
     public static void LoadResourceFrame(AvatarResVo resVo, ResType type, Action<AvatarResVo>? completion,
@@ -89,6 +92,15 @@ public static partial class AssetLoader
                     completion?.Invoke(resVo);
             }, priority);
         }
+    }
+
+    private static List<string> Names(LuaTable names)
+    {
+        List<string> list = [];
+        for (int i = 1; i <= names.Length; i++)
+            list.Add(Text(names[i]));
+        names.Dispose();
+        return list;
     }
 
     /// <summary>Queues a completion for a later frame pass; the best priority runs first.</summary>

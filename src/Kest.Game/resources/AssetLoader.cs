@@ -1,3 +1,5 @@
+using Kest.Lua;
+
 namespace Kest.Game;
 
 /// <summary>
@@ -80,9 +82,16 @@ public static partial class AssetLoader
 
     /// <summary>
     /// A warm-up from the scripts: the archive of the table's "abName" is loaded and pooled, and nobody is answered.
-    /// "resType" from 0 to 9 is the kind, any other value the default one. The binding layer passes the table as its
-    /// fields.
+    /// "resType" from 0 to 9 is the kind, any other value the default one.
     /// </summary>
+    public static void LoadResFromLua(LuaTable table) => LoadResFromLua(new Dictionary<string, object?>
+    {
+        ["abName"] = table["abName"],
+        ["name"] = table["name"],
+        ["resType"] = table["resType"],
+    });
+
+    /// <summary>The warm-up of <see cref="LoadResFromLua(LuaTable)"/> with the table's fields.</summary>
     public static void LoadResFromLua(IReadOnlyDictionary<string, object?> table)
     {
         string abName = Text(table.GetValueOrDefault("abName"));

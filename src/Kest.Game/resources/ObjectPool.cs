@@ -6,9 +6,14 @@ public sealed class ObjectPool<T>(Action<T>? actionGet, Action<T>? actionRelease
     private readonly Stack<T> _mStack = new();
     private readonly Action<T>? _mActionGet = actionGet;
     private readonly Action<T>? _mActionRelease = actionRelease;
+    private int _mMaxCount = maxCount;
 
     /// <summary>The most objects kept.</summary>
-    public int MaxCount { get; set; } = maxCount;
+    public int MaxCount
+    {
+        get => _mMaxCount;
+        set => _mMaxCount = value;
+    }
 
     /// <summary>Objects ready for reuse.</summary>
     public int Count => _mStack.Count;
@@ -25,7 +30,7 @@ public sealed class ObjectPool<T>(Action<T>? actionGet, Action<T>? actionRelease
     public void Release(T element)
     {
         _mActionRelease?.Invoke(element);
-        if (_mStack.Count < MaxCount)
+        if (_mStack.Count < _mMaxCount)
             _mStack.Push(element);
     }
 }

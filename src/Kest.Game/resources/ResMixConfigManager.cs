@@ -75,11 +75,12 @@ public static class ResMixConfigManager
     {
         Task<byte[]> fetch = Fetch(resPath);
         yield return Wait.For(fetch);
-        resJson = ParseFetched(fetch, "res.json");
+        resJson = ParseFetched(fetch, "res.json存在 AsyncLoadCfg:", "res.json置空", "res.json不存在 AsyncLoadCfg");
 
         fetch = Fetch(versionPath);
         yield return Wait.For(fetch);
-        versionJson = ParseFetched(fetch, "version.json");
+        versionJson = ParseFetched(fetch, "version.json存在 AsyncLoadCfg:", "version.json置空",
+            "version.json不存在 AsyncLoadCfg");
         callback?.Invoke();
     }
 
@@ -141,18 +142,18 @@ public static class ResMixConfigManager
         return JsonNode.Parse(text) is JsonObject { Count: > 0 } list ? list : null;
     }
 
-    private static JsonObject? ParseFetched(Task<byte[]> fetch, string name)
+    private static JsonObject? ParseFetched(Task<byte[]> fetch, string present, string empty, string missing)
     {
         try
         {
             JsonObject? list = Parse(fetch.Result);
-            GLog.Info(list is null ? name + "置空" : name + "存在 AsyncLoadCfg:" + Count(list));
+            GLog.Info(list is null ? empty : present + Count(list));
             return list;
         }
         catch (Exception exception) when (exception is AggregateException or System.Text.Json.JsonException or
                                               InvalidOperationException)
         {
-            GLog.Info(name + "不存在 AsyncLoadCfg");
+            GLog.Info(missing);
             return null;
         }
     }

@@ -124,6 +124,35 @@ public sealed class FacadeTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_tables_name_the_warm_up_and_the_groups_and_are_let_go()
+    {
+        _loads.Archive("ui/warm.ab");
+        _loads.Archive("g/a.ab");
+        _loads.Archive("g/2.ab");
+        _loads.Start();
+
+        // The number 2 is read as the text "2", the archive 2.ab, which the package lacks.
+        using var lua = new Kest.Lua.LuaMachine(_ => null, _ => { });
+        lua.Start();
+        var warm = (Kest.Lua.LuaTable)lua.DoString("return {abName = 'UI.warm', name = 'warm', resType = 9}")[0]!;
+        var names = (Kest.Lua.LuaTable)lua.DoString("return {'G.a', 'G.2'}")[0]!;
+        var plain = (Kest.Lua.LuaTable)lua.DoString("return {'G.a', 2}")[0]!;
+        List<AssetVo>? keyed = null;
+        bool plainDone = false;
+
+        AssetLoader.LoadResFromLua(warm);
+        AssetLoader.LoadResourceByLua(5, names, (int)ResType.UI, (_, list) => keyed = list, null, 200);
+        AssetLoader.LoadResourceListByLua(plain, (int)ResType.MAP, () => plainDone = true, null, 200);
+        _loads.Client.RunUntil(() => keyed is not null && plainDone);
+
+        Assert.Equal(ResType.UI_EFFECT, _loads.Pooled("ui/warm.ab")!.resType);
+        Assert.Equal(["g/a.ab", "g/2.ab"], keyed!.Select(handle => handle.abName));
+        Assert.True(names.IsDisposed && plain.IsDisposed);
+        Assert.Contains("!assets/2.ab cannot be loaded", Assert.Single(_loads.Client.TakeErrors()));
+        warm.Dispose();
+    }
+
+    [Fact]
     public void A_model_group_collects_its_handles_into_the_record_and_completes_in_the_last_answer()
     {
         _loads.Archive("m/a.ab");
