@@ -33,7 +33,11 @@ internal sealed class PackageContent(SortedDictionary<string, byte[]> files, Tab
             foreach (RemoteResVo row in Rows(table))
             {
                 if (needed.Contains(row.abName))
-                    throw new PackException(file, $"the row of {row.abName} names an archive that the client needs before it can download");
+                {
+                    throw new PackException(file,
+                        $"the row of {row.abName} names an archive that the client needs before it can download");
+                }
+
                 if (!files.TryGetValue(row.abName, out byte[]? archive))
                     throw new PackException(file, $"the row of {row.abName} names no archive of the content");
                 row.md5 = Convert.ToHexStringLower(MD5.HashData(archive));
@@ -60,7 +64,8 @@ internal sealed class PackageContent(SortedDictionary<string, byte[]> files, Tab
     public IEnumerable<KeyValuePair<string, int>> Versions(IEnumerable<string> shipped, byte[] systemConfig)
     {
         Dictionary<string, int> listed = tables.Tables.Contains(ConfigConstant.remoteRes)
-            ? Rows(ConfigConstant.remoteRes).GroupBy(row => row.abName).ToDictionary(group => group.Key, group => group.Last().version)
+            ? Rows(ConfigConstant.remoteRes).GroupBy(row => row.abName)
+                .ToDictionary(group => group.Key, group => group.Last().version)
             : [];
         int fallback = int.TryParse(Packer.Setting(systemConfig, "ResVersion"), NumberStyles.Integer,
             CultureInfo.InvariantCulture, out int version) ? version : 1;
@@ -72,8 +77,9 @@ internal sealed class PackageContent(SortedDictionary<string, byte[]> files, Tab
     private string Claim(string table)
     {
         string archive = TableSources.ArchiveOf(table);
+        string file = $"{TableSources.Folder}/{table}.xml";
         return files.ContainsKey(archive)
-            ? throw new PackException($"{TableSources.Folder}/{table}.xml", $"{archive} is made by another file of the content too")
+            ? throw new PackException(file, $"{archive} is made by another file of the content too")
             : archive;
     }
 }

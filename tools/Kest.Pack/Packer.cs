@@ -85,7 +85,8 @@ internal static class Packer
         int.TryParse(Setting(systemConfig, "PfNum"), System.Globalization.NumberStyles.Integer,
             System.Globalization.CultureInfo.InvariantCulture, out int platform)
             ? platform
-            : throw new PackException(ContentScanner.SystemConfig, "scrambled archives follow from the platform number, and \"PfNum\" is no whole number");
+            : throw new PackException(ContentScanner.SystemConfig,
+                "scrambled archives follow from the platform number, and \"PfNum\" is no whole number");
 
     private static void CheckFolders(string content, string output)
     {

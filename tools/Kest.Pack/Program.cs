@@ -11,7 +11,10 @@ var edition = new Option<string>("--edition")
 edition.AcceptOnlyFromAmong("android", "ios");
 var scrambled = new Option<bool>("--scrambled") { Description = "Stores the package's archives in the scrambled form." };
 
-var build = new Command("build", "Packs a content folder into OUT/package/ and OUT/cdn/.") { content, output, edition, scrambled };
+var build = new Command("build", "Packs a content folder into OUT/package/ and OUT/cdn/.")
+{
+    content, output, edition, scrambled,
+};
 build.SetAction(result => Run(() =>
 {
     var options = new PackOptions(result.GetValue(content)!, result.GetValue(output)!, result.GetValue(edition)!,

@@ -39,7 +39,9 @@ internal sealed class TableSources
         if (!Directory.Exists(folder))
             return sources;
 
-        foreach (string entry in Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!)
+        string tables = string.Join(", ", sources._module.Tables.Order(StringComparer.Ordinal));
+        foreach (string entry in Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName)
+                     .Order(StringComparer.Ordinal)!)
         {
             string file = $"{Folder}/{entry}";
             if (entry.StartsWith('.'))
@@ -48,8 +50,7 @@ internal sealed class TableSources
             if (Directory.Exists(Path.Combine(content, file)) || Path.GetExtension(entry) != ".xml" ||
                 sources._module.GetReader(table) is null)
             {
-                throw new PackException(file,
-                    $"the {Folder} folder holds only the sources of the tables {string.Join(", ", sources._module.Tables.Order(StringComparer.Ordinal))}, each as Table.xml");
+                throw new PackException(file, $"the {Folder} folder holds only the sources of the tables {tables}, each as Table.xml");
             }
 
             sources.Tables.Add(table);

@@ -106,7 +106,10 @@ public class SerializeBase
     {
         Directory.CreateDirectory(serializeDir);
         foreach ((string key, object record) in keyMap)
-            File.WriteAllBytes(serializeDir + "/" + key + GetAbExtName(), TableBlobWriter.Write(new Dictionary<string, object> { [key] = record }));
+        {
+            byte[] blob = TableBlobWriter.Write(new Dictionary<string, object> { [key] = record });
+            File.WriteAllBytes(serializeDir + "/" + key + GetAbExtName(), blob);
+        }
     }
 
     /// <summary>Text as a value of the type: whole numbers, decimals, "true" alone as true, else the text.</summary>

@@ -67,7 +67,8 @@ public sealed class TableBlobWriter
         Type type = value.GetType();
         if (value is Comparer)
         {
-            WriteClass(typeof(EqualityComparer<string>).Assembly.GetType(Comparer.TypeName)!.MakeGenericType(typeof(string)), [], id);
+            Type comparer = typeof(EqualityComparer<string>).Assembly.GetType(Comparer.TypeName)!;
+            WriteClass(comparer.MakeGenericType(typeof(string)), [], id);
         }
         else if (TableTypes.IsRecord(type))
         {
