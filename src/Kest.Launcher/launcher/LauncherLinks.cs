@@ -8,9 +8,10 @@ internal static class LauncherLinks
 {
     /// <summary>
     /// The update check: asks the update router and runs the continuation when the game may be entered, or ends the
-    /// application itself. Unset, the boot says so in the log and enters the game.
+    /// application itself; the updater's unless replaced. Unset, the boot says so in the log and enters the game.
     /// </summary>
-    public static Action<Action>? HaveNewDiffRes { get; set; }
+    public static Action<Action>? HaveNewDiffRes { get; set; } = enterGame =>
+        Single<RouterManager>.Instance.HaveNewDiffRes(enterGame);
 
     /// <summary>Starts the log poster, which stays off under store review. Unset, no logs are posted.</summary>
     public static Action? StartLogPoster { get; set; }

@@ -15,10 +15,13 @@ internal sealed class Booting : IDisposable
         """{"AppVersion": "3", "ResVersion": "12", "PfNum": "9", "AppSecret": "dev-app-secret-1"}""";
 
     private readonly string _packaged;
+    private readonly bool _updateCheck;
 
-    public Booting(Edition edition = Edition.Android, string packaged = Packaged, int width = 1334, int height = 750)
+    /// <param name="updateCheck">Whether the updater checks for updates; without it the boot enters the game.</param>
+    public Booting(Edition edition = Edition.Android, string packaged = Packaged, int width = 1334, int height = 750,
+        bool updateCheck = false)
     {
-        _packaged = packaged;
+        (_packaged, _updateCheck) = (packaged, updateCheck);
         Client = new TestClient(platform =>
         {
             platform.Edition = edition;
@@ -96,6 +99,8 @@ internal sealed class Booting : IDisposable
         Sdk = new FakeSdk();
         Lines = new LoggedLines();
         SystemConfig.kestGameLibForApl = typeof(KestGame).Assembly.GetName().Name!;
+        if (!_updateCheck)
+            LauncherLinks.HaveNewDiffRes = null;
 
         ShellObject = new SceneObject("Shell");
         Tip = new SceneObject("Tip");
