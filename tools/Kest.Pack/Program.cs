@@ -40,7 +40,24 @@ check.SetAction(result =>
     return 1;
 });
 
-var root = new RootCommand("Builds the client's package from a content folder.") { build, check };
+var oldOutput = new Argument<string>("OLD_OUT") { Description = "The folder that kest-pack build wrote for the installed version." };
+var newOutput = new Argument<string>("NEW_OUT") { Description = "The folder that kest-pack build wrote for the new version." };
+var zip = new Argument<string>("ZIP") { Description = "The patch to write, named NAME_V.zip with V the new pack's ResVersion." };
+var patch = new Command("patch", "Writes a patch of the archives that are new or changed between two packs.")
+{
+    oldOutput, newOutput, zip,
+};
+patch.SetAction(result => Run(() =>
+{
+    string target = result.GetValue(zip)!;
+    List<string> archives = Patcher.Make(result.GetValue(oldOutput)!, result.GetValue(newOutput)!, target, Console.Error);
+    Console.WriteLine($"kest-pack: {archives.Count} archives in {target}");
+}));
+
+var root = new RootCommand("Builds the client's package from a content folder, and patches between packages.")
+{
+    build, check, patch,
+};
 ParseResult parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {
