@@ -155,7 +155,7 @@ public sealed class UpdateCheckTests(PackedSample sample) : IClassFixture<Packed
     public void A_package_without_a_size_sends_the_user_to_the_store_and_quits(string size, string pfName, bool mall)
     {
         _server.Reply = $$"""{"code": "301", "size": "{{size}}", "newPacket": "{{_server.Cdn}}/game.apk"}""";
-        using var stage = new UpdateStage(sample, _server, $$""", "pfName": "{{pfName}}" """);
+        using var stage = new UpdateStage(sample, _server, $$"""{"pfName": "{{pfName}}"}""");
 
         stage.Start();
         Assert.Equal("檢測到有新版本，請前往商店進行更新！\n（錯誤碼：1204502）", stage.Shown);

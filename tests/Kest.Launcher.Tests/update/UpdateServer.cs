@@ -116,7 +116,8 @@ internal sealed class UpdateServer : IDisposable
         int offered = list.Count;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i]?["version"] is JsonValue value && value.TryGetValue(out int patch) && patch <= installed)
+            if (list[i] is JsonObject entry && entry["version"] is JsonValue value && value.TryGetValue(out int patch) &&
+                patch <= installed)
                 list.RemoveAt(i);
         }
 

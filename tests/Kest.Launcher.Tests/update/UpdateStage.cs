@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Kest.Launcher.Tests;
 
@@ -10,14 +11,18 @@ internal sealed class UpdateStage : IDisposable
 {
     private readonly PackedSample _sample;
 
-    public UpdateStage(PackedSample sample, UpdateServer server, string more = "", Edition edition = Edition.Android)
+    /// <param name="settings">Packaged settings in place of the stage's own, as a JSON object.</param>
+    public UpdateStage(PackedSample sample, UpdateServer server, string settings = "{}", Edition edition = Edition.Android)
     {
         _sample = sample;
-        Packaged = $$"""
+        var packaged = JsonNode.Parse($$"""
             {"AppVersion": "3", "ResVersion": "103", "PfNum": "9", "AgentName": "kest", "PfName": "kest",
              "GameNameEn": "kest", "OID": "1", "Router": "{{server.Address}}", "AppSecret": "dev-app-secret-1",
-             "ClientApiSalt": "salt", "ReviewKey": "kestdevreviewkey"{{more}}}
-            """;
+             "ClientApiSalt": "salt", "ReviewKey": "kestdevreviewkey"}
+            """)!.AsObject();
+        foreach ((string key, JsonNode? value) in JsonNode.Parse(settings)!.AsObject())
+            packaged[key] = value?.DeepClone();
+        Packaged = packaged.ToJsonString();
         Boot = new Booting(edition, Packaged, updateCheck: true);
         Lay();
     }
