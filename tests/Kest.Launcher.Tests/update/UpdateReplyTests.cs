@@ -52,7 +52,6 @@ public sealed class UpdateReplyTests(PackedSample sample) : IClassFixture<Packed
         Assert.False(Directory.Exists(stage.Client.Data["res"]));
         Assert.Equal("", stage.Recorded);
         Assert.Equal(103, SystemConfig.ResVersion);
-        stage.Client.TakeErrors();
     }
 
     [Fact]

@@ -35,8 +35,11 @@ internal sealed class UpdateStage : IDisposable
 
     public SystemAlert Alert => Single<SystemAlert>.Instance;
 
+    /// <summary>Whether the alert is up: shown, and neither pressed nor hidden since.</summary>
+    public bool Showing => Alert.IsShowing && Alert.View is { IsActive: true };
+
     /// <summary>The alert's text while it shows, else null.</summary>
-    public string? Shown => Alert.IsShowing ? Label(Alert.View!, "Txt_Center") : null;
+    public string? Shown => Showing ? Label(Alert.View!, "Txt_Center") : null;
 
     public bool Entered => Boot.Game is { Started: true };
 
@@ -65,12 +68,12 @@ internal sealed class UpdateStage : IDisposable
         Settle();
     }
 
-    public void Settle() => Client.RunUntil(() => Alert.IsShowing || Entered || Application.IsQuitting);
+    public void Settle() => Client.RunUntil(() => Showing || Entered || Application.IsQuitting);
 
     /// <summary>Presses a button of the alert that shows, and runs on until the next outcome unless told not to.</summary>
     public void Press(string button, bool settle = true)
     {
-        Assert.True(Alert.IsShowing, "No alert shows.");
+        Assert.True(Showing, "No alert shows.");
         Button target = LauncherStage.Part<Button>(Alert.View!, button);
         Assert.True(target.SceneObject.IsActiveInHierarchy, $"{button} does not show.");
         target.OnClick.Invoke();
