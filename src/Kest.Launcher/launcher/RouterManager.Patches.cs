@@ -14,7 +14,7 @@ public sealed partial class RouterManager
 
     /// <summary>
     /// Stands before each step of an install: "extract NAME" before an archive's first file, "extract NAME k/n"
-    /// after its k-th, "version V" before the version is recorded and "clean" before the downloads are deleted. The
+    /// after its k-th, "clean" before the downloads are deleted and "version V" before the version is recorded. The
     /// one place where the tests stop an install part way, as a kill would.
     /// </summary>
     internal static Action<string>? Stepping { get; set; }
@@ -219,15 +219,9 @@ public sealed partial class RouterManager
         Single<ApkLoading>.Instance.SetNoUseInfoShow(true);
         CloseCheckNetWork();
 
-        string version = round.HighestVersion.ToString(CultureInfo.InvariantCulture);
-        if (!RecordVersion(version))
-        {
-            ShowPatchFailure();
-            return;
-        }
-
-        GameSendLose.SendLose(LoseCodeFirstConst.SAVE_APP_VER, null, "loseCode");
-        GLog.Info(version);
+        // The downloads go first: a kill after the version would leave them for good. A kill between the two costs
+        // the next start their download, and a version that cannot be written asks for no download again, since this
+        // run has installed every patch of the list.
         Stepping?.Invoke("clean");
         try
         {
@@ -239,6 +233,15 @@ public sealed partial class RouterManager
             GLog.Warning("The downloaded patches cannot all be deleted: " + exception.Message);
         }
 
+        string version = round.HighestVersion.ToString(CultureInfo.InvariantCulture);
+        if (!RecordVersion(version))
+        {
+            ShowPatchFailure();
+            return;
+        }
+
+        GameSendLose.SendLose(LoseCodeFirstConst.SAVE_APP_VER, null, "loseCode");
+        GLog.Info(version);
         _round = null;
         _enterGame?.Invoke();
     }

@@ -120,7 +120,7 @@ public sealed class PatchInstallTests(PackedSample sample) : IClassFixture<Packe
         Assert.Equal("下載差異包失敗，是否重新下載", stage.Shown);
         Assert.Equal(("", 103), (stage.Recorded, SystemConfig.ResVersion));
         Assert.Contains(stage.Boot.Lines.At(LogLevel.Error), error => error.Contains("保存版本號失敗：105", StringComparison.Ordinal));
-        Assert.Equal(["res_104.zip", "res_105.zip"], stage.Downloads);
+        Assert.Empty(stage.Downloads);
 
         Directory.Delete(stage.Client.Data["extcfg.json.tmp"]);
         int requests = _server.Requests.Length;
