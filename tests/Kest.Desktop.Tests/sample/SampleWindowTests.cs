@@ -12,6 +12,7 @@ public sealed class SampleWindowTests : IDisposable
 
     private readonly TempFolder _folders = new();
     private readonly Process _server;
+    private readonly Process _devServer;
     private readonly string _display;
 
     public SampleWindowTests()
@@ -19,6 +20,20 @@ public sealed class SampleWindowTests : IDisposable
         var pack = Process.Start(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, _folders["out"]]);
         pack.WaitForExit();
         Assert.Equal(0, pack.ExitCode);
+
+        // The update router of the packed sample, with nothing to offer, at the address that the package names.
+        var devServer = new ProcessStartInfo(Repository.Program("Kest.DevServer", "kest-devserver"), ["--root", _folders["out"], "--port", "0"])
+        {
+            RedirectStandardOutput = true,
+        };
+        devServer.Environment.TryAdd("DOTNET_ROOT", Path.GetFullPath(Path.Combine(
+            System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory(), "../../..")));
+        _devServer = Process.Start(devServer)!;
+        string serving = _devServer.StandardOutput.ReadLine() ?? "";
+        string configuration = Path.Combine(_folders["out"], "package", "syscfg.json");
+        var packaged = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(configuration))!;
+        packaged["Router"] = serving[(serving.LastIndexOf(" on ", StringComparison.Ordinal) + 4)..];
+        File.WriteAllText(configuration, packaged.ToJsonString());
 
         var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp"])
         {
@@ -35,6 +50,9 @@ public sealed class SampleWindowTests : IDisposable
         _server.Kill();
         _server.WaitForExit();
         _server.Dispose();
+        _devServer.Kill();
+        _devServer.WaitForExit();
+        _devServer.Dispose();
         _folders.Dispose();
     }
 
