@@ -24,6 +24,7 @@ public sealed partial class RouterManager
     {
         if (_downPath == "")
             _downPath = SystemConfig.DownPath;
+        FileUtils.CreateDirectory(_downPath);
         GameSendLose.SendLose(LoseCodeFirstConst.FOR_NEWEST_DOWN_APP_START, null, "loseCode");
         string size = JsonUtil.GetJsonString(reply, "size", JsonUtil.jsonOption);
         if (PackageEntry.Read(reply, _downPath, size) is not { } package)

@@ -27,6 +27,7 @@ public sealed partial class RouterManager
     {
         if (_downPath == "")
             _downPath = SystemConfig.DownPath;
+        FileUtils.CreateDirectory(_downPath);
         GameSendLose.SendLose(LoseCodeFirstConst.DOWN_DIFF, null, "loseCode");
         if (PatchEntry.ReadList(reply, _downPath) is not { } entries)
             return;
