@@ -243,6 +243,7 @@ public sealed partial class RouterManager
 
         GameSendLose.SendLose(LoseCodeFirstConst.SAVE_APP_VER, null, "loseCode");
         GLog.Info(version);
+        Single<ApkLoading>.Instance.SetClientVersion();
         _round = null;
         _enterGame?.Invoke();
     }
