@@ -60,7 +60,8 @@ internal sealed class PatchBench : IBenchmark
             for (int i = 0; i < Entries; i++)
             {
                 RandomNumberGenerator.Fill(data);
-                zip.PutNextEntry(new ZipEntry($"bench/archive{i:00}.ab") { Size = data.Length, CompressionMethod = CompressionMethod.Stored });
+                var entry = new ZipEntry($"bench/archive{i:00}.ab") { Size = data.Length, CompressionMethod = CompressionMethod.Stored };
+                zip.PutNextEntry(entry);
                 zip.Write(data, 0, data.Length);
                 zip.CloseEntry();
             }
@@ -78,7 +79,8 @@ internal sealed class PatchBench : IBenchmark
             RedirectStandardError = true,
         };
         Process server = Process.Start(start)!;
-        string line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException(server.StandardError.ReadToEnd());
+        string line = server.StandardOutput.ReadLine()
+            ?? throw new InvalidOperationException(server.StandardError.ReadToEnd());
         address = line[(line.LastIndexOf(" on ", StringComparison.Ordinal) + 4)..].Trim();
         return server;
     }
@@ -113,7 +115,8 @@ internal sealed class PatchBench : IBenchmark
     {
         using var folder = new TempFolder();
         var start = new ProcessStartInfo("bash",
-            ["-c", "curl -sf -o \"$2/p.zip\" \"$1\" && md5sum \"$2/p.zip\" >/dev/null && unzip -q -o \"$2/p.zip\" -d \"$2/res\"", "-", url, folder.Path]);
+            ["-c", "curl -sf -o \"$2/p.zip\" \"$1\" && md5sum \"$2/p.zip\" >/dev/null && unzip -q -o \"$2/p.zip\" -d \"$2/res\"",
+                "-", url, folder.Path]);
         long begin = Stopwatch.GetTimestamp();
         using Process run = Process.Start(start)!;
         run.WaitForExit();

@@ -6,7 +6,7 @@ using Kest.Launcher;
 
 namespace Kest.Pack;
 
-/// <summary>One side of a patch: a packed <c>OUT/package/</c>, its resource version and its archives as plain zips.</summary>
+/// <summary>One side of a patch: a packed <c>OUT/package/</c>, its resource version and its archives, plain.</summary>
 internal sealed class PatchPack
 {
     private const string ArchiveExtension = ".ab";
@@ -28,13 +28,16 @@ internal sealed class PatchPack
     public SortedSet<string> Archives { get; }
 
     /// <summary>Reads what <c>kest-pack build</c> wrote into the folder.</summary>
-    /// <exception cref="PackException">The folder holds no package, or its configuration has no whole version.</exception>
+    /// <exception cref="PackException">The folder holds no package, or its configuration no whole version.</exception>
     public static PatchPack Read(string output)
     {
         string package = Path.Combine(Path.GetFullPath(output), Packer.PackageFolder);
         string configuration = Path.Combine(package, ContentScanner.SystemConfig);
         if (!File.Exists(configuration))
-            throw new PackException(output, $"there is no {Packer.PackageFolder}/{ContentScanner.SystemConfig}; make it with kest-pack build");
+        {
+            throw new PackException(output,
+                $"there is no {Packer.PackageFolder}/{ContentScanner.SystemConfig}; make it with kest-pack build");
+        }
 
         byte[] text = Plain(File.ReadAllBytes(configuration), configuration);
         int version = Whole(text, "ResVersion", configuration);
@@ -50,7 +53,7 @@ internal sealed class PatchPack
         return new PatchPack(package, version, platform, scrambled, archives);
     }
 
-    /// <summary>The archive as the client reads a downloaded copy: a plain zip, whatever form the package stores.</summary>
+    /// <summary>The archive as the client reads a downloaded copy: a plain zip, whatever the package's form.</summary>
     /// <exception cref="PackException">A scrambled archive that does not unscramble.</exception>
     public byte[] Plain(string archive)
     {
@@ -78,8 +81,8 @@ internal sealed class PatchPack
         }
         catch (JsonException)
         {
-            string text = FileUtils.decodeBase64s(Encoding.UTF8.GetString(FileUtils.Decode(file, FileUtils.SyscfgScramble)));
-            return Encoding.UTF8.GetBytes(text);
+            byte[] text = FileUtils.Decode(file, FileUtils.SyscfgScramble);
+            return Encoding.UTF8.GetBytes(FileUtils.decodeBase64s(Encoding.UTF8.GetString(text)));
         }
     }
 

@@ -39,7 +39,8 @@ internal static class Patcher
 
             if (PackageOnly.Contains(archive))
             {
-                notes.WriteLine($"kest-pack: {archive} changed, but the client reads it only from its package; it needs a new package.");
+                notes.WriteLine(
+                    $"kest-pack: {archive} changed, but the client reads it only from its package: it needs a new one.");
                 continue;
             }
 
@@ -48,7 +49,7 @@ internal static class Patcher
         }
 
         foreach (string gone in before.Archives.Where(archive => !after.Archives.Contains(archive)))
-            notes.WriteLine($"kest-pack: {gone} is gone from the new pack; a patch cannot remove it, so it stays on devices.");
+            notes.WriteLine($"kest-pack: {gone} is gone from the new pack; a patch cannot remove it from devices.");
 
         if (total >= MaxPatch)
             throw new PackException(zip, $"the patch would hold {total} bytes; a download must stay below 2 GiB");
@@ -60,7 +61,10 @@ internal static class Patcher
     private static void CheckName(string zip, PatchPack before, PatchPack after)
     {
         if (after.Version <= before.Version)
-            throw new PackException(zip, $"the new pack's ResVersion {after.Version} is not above the old one's {before.Version}");
+        {
+            throw new PackException(zip,
+                $"the new pack's ResVersion {after.Version} is not above the old one's {before.Version}");
+        }
 
         string name = Path.GetFileName(zip);
         string version = after.Version.ToString(CultureInfo.InvariantCulture);
@@ -68,7 +72,7 @@ internal static class Patcher
         if (!name.EndsWith(".zip", StringComparison.Ordinal) || parts.Length < 2 || parts[^1] != version)
         {
             throw new PackException(zip,
-                $"a patch's name ends in _ and the new ResVersion, which the client records for its files: NAME_{version}.zip");
+                $"a patch's name ends in _ and the new ResVersion, which the client keeps for its files: X_{version}.zip");
         }
     }
 

@@ -40,9 +40,9 @@ check.SetAction(result =>
     return 1;
 });
 
-var oldOutput = new Argument<string>("OLD_OUT") { Description = "The folder that kest-pack build wrote for the installed version." };
-var newOutput = new Argument<string>("NEW_OUT") { Description = "The folder that kest-pack build wrote for the new version." };
-var zip = new Argument<string>("ZIP") { Description = "The patch to write, named NAME_V.zip with V the new pack's ResVersion." };
+var oldOutput = new Argument<string>("OLD_OUT") { Description = "What kest-pack build wrote for the version installed." };
+var newOutput = new Argument<string>("NEW_OUT") { Description = "What kest-pack build wrote for the new version." };
+var zip = new Argument<string>("ZIP") { Description = "The patch to write: NAME_V.zip, V the new pack's ResVersion." };
 var patch = new Command("patch", "Writes a patch of the archives that are new or changed between two packs.")
 {
     oldOutput, newOutput, zip,
@@ -50,7 +50,8 @@ var patch = new Command("patch", "Writes a patch of the archives that are new or
 patch.SetAction(result => Run(() =>
 {
     string target = result.GetValue(zip)!;
-    List<string> archives = Patcher.Make(result.GetValue(oldOutput)!, result.GetValue(newOutput)!, target, Console.Error);
+    List<string> archives =
+        Patcher.Make(result.GetValue(oldOutput)!, result.GetValue(newOutput)!, target, Console.Error);
     Console.WriteLine($"kest-pack: {archives.Count} archives in {target}");
 }));
 

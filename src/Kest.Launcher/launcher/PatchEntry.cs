@@ -72,5 +72,6 @@ public sealed record PatchEntry(string Url, string Url2, string Sign, long Size,
         return null;
     }
 
-    private static string? Address(JsonObject entry, string name) => Member(entry, name) is { Length: > 0 } text ? text : null;
+    private static string? Address(JsonObject entry, string name) =>
+        Member(entry, name) is { Length: > 0 } text ? text : null;
 }

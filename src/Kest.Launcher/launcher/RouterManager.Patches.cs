@@ -163,7 +163,7 @@ public sealed partial class RouterManager
             MainDriver.Instance.Invoke(() => DiffPackageComplete(round));
     }
 
-    /// <summary>Extracts an archive into the root, every file whole or not at all, and names the files written.</summary>
+    /// <summary>Extracts an archive into the root, each file whole or not at all, and names its files.</summary>
     /// <exception cref="FileNotFoundException">The archive is gone.</exception>
     private static List<string> Extract(string archive, string root)
     {

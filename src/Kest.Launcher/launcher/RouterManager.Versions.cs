@@ -61,7 +61,8 @@ public sealed partial class RouterManager
         string text = Preferences.GetString(ResVerJson, "");
         if (text != "")
         {
-            JsonObject saved = JsonText.ParseObject(text) ?? throw new FormatException($"\"{ResVerJson}\" holds no object.");
+            JsonObject saved = JsonText.ParseObject(text)
+                ?? throw new FormatException($"\"{ResVerJson}\" holds no object.");
             foreach ((string name, JsonNode? value) in saved)
             {
                 map[name] = value is JsonValue number && number.TryGetValue(out int version)
