@@ -50,7 +50,8 @@ internal static unsafe partial class Program
             EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
                 $"{platform.Window.Width}x{platform.Window.Height} window.");
 
-            // The log has said what is wrong with it.
+            // The first scene names the client's components; when it cannot be loaded, the log has said why.
+            Kest.Game.ClientModules.RegisterComponents();
             if (FirstScene.Load().Length == 0)
                 return CannotRun;
 

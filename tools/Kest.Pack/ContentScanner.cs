@@ -30,10 +30,12 @@ internal static partial class ContentScanner
     };
 
     /// <summary>Every asset, in the order of their files; two assets of one kind and name in an archive are a fault.</summary>
-    public static List<ContentItem> Scan(string content)
+    /// <param name="theme">The theme's file beside syscfg.json, which is no asset either.</param>
+    /// <param name="configGroup">The archive group of a configuration script.</param>
+    public static List<ContentItem> Scan(string content, string? theme = null, Func<string, string>? configGroup = null)
     {
         List<ContentItem> items = [];
-        Walk(content, "", archiveFolder: null, items);
+        Walk(content, "", archiveFolder: null, items, theme, configGroup);
 
         Dictionary<(string, AssetKind, string), ContentItem> seen = [];
         foreach (ContentItem item in items)
@@ -72,7 +74,8 @@ internal static partial class ContentScanner
         return pictures.Count > 0 ? pictures : throw new PackException(atlas, "the atlas has no pictures");
     }
 
-    private static void Walk(string content, string folder, string? archiveFolder, List<ContentItem> items)
+    private static void Walk(string content, string folder, string? archiveFolder, List<ContentItem> items,
+        string? theme, Func<string, string>? configGroup)
     {
         foreach (string entry in Entries(Path.Combine(content, folder)))
         {
@@ -80,17 +83,19 @@ internal static partial class ContentScanner
             if (Directory.Exists(Path.Combine(content, relative)))
             {
                 if (folder.Length == 0 && entry == ScriptArchives.Folder)
-                    AddScripts(content, relative, items);
+                    AddScripts(content, relative, items, configGroup);
+                else if (folder.Length == 0 && entry == TableSources.Folder)
+                    continue;
                 else if (folder.Length == 0 && entry == Resources.FolderName)
                     AddResources(content, relative, items);
                 else if (entry.EndsWith(AtlasSuffix, StringComparison.Ordinal))
                     AddAtlas(content, relative, archiveFolder, items);
                 else if (entry.EndsWith(ArchiveSuffix, StringComparison.Ordinal))
-                    Walk(content, relative, OuterArchive(relative, archiveFolder), items);
+                    Walk(content, relative, OuterArchive(relative, archiveFolder), items, theme, configGroup);
                 else
-                    Walk(content, relative, archiveFolder, items);
+                    Walk(content, relative, archiveFolder, items, theme, configGroup);
             }
-            else if (folder.Length > 0 || entry != SystemConfig)
+            else if (folder.Length > 0 || entry != SystemConfig && entry != theme)
             {
                 if (!Kinds.TryGetValue(Path.GetExtension(entry), out AssetKind kind))
                     throw new PackException(relative, "this kind of file cannot be packed; see docs/content.md");
@@ -114,7 +119,8 @@ internal static partial class ContentScanner
             items.Add(new ContentItem(page.Archive, AssetKind.Sprite, SpriteName(page, sprite), file, atlas));
     }
 
-    private static void AddScripts(string content, string folder, List<ContentItem> items)
+    private static void AddScripts(string content, string folder, List<ContentItem> items,
+        Func<string, string>? configGroup)
     {
         foreach (string file in Directory.EnumerateFiles(Path.Combine(content, folder), "*", SearchOption.AllDirectories)
                      .Select(path => Path.GetRelativePath(content, path).Replace('\\', '/'))
@@ -127,7 +133,7 @@ internal static partial class ContentScanner
             string chunk = file[(folder.Length + 1)..^".lua".Length];
             if (chunk.Contains('.'))
                 throw new PackException(file, "a chunk's path holds no '.' but that of .lua, since a script that requires it writes '.' for '/'");
-            (string archive, string asset) = ScriptArchives.Of(chunk);
+            (string archive, string asset) = ScriptArchives.Of(chunk, configGroup);
             items.Add(new ContentItem(archive, AssetKind.Text, asset, file));
         }
     }

@@ -7,9 +7,8 @@ public sealed class SampleWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private static readonly Color32 Backdrop = new(0x14, 0x1B, 0x2B);
-    private static readonly Color32 EmblemGold = new(0xE6, 0xBC, 0x65);
-    private static readonly Color32 TipCream = new(0xF3, 0xE9, 0xD2);
+    private static readonly Color32 NightSky = new(0x0D, 0x11, 0x1C);
+    private static readonly Color32 TitleGold = new(0xEC, 0xC8, 0x74);
 
     private readonly TempFolder _folders = new();
     private readonly Process _server;
@@ -40,23 +39,21 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_draws_its_tip_follows_a_resize_and_closes_with_exit_code_0()
+    public void The_boot_shows_the_loading_screen_follows_a_resize_and_closes_with_exit_code_0()
     {
         using var kest = new KestProcess(
             ["--package", Path.Combine(_folders["out"], "package"), "--data", _folders["data"]],
             new Dictionary<string, string?> { ["DISPLAY"] = _display, ["SDL_VIDEO_DRIVER"] = "x11" });
         string window = XdoTool("search", "--sync", "--name", "^Kest$").Trim();
 
-        // The tip stands in the middle of the backdrop: the gold emblem over its cream text.
-        WindowPicture shown = Until(window, picture => picture.Count(new Rect(640, 318, 54, 54), EmblemGold, 40) > 300);
-        Assert.True(WindowPicture.Near(shown[20, 20], Backdrop), $"backdrop {shown[20, 20]}");
-        Assert.True(shown.Count(new Rect(580, 390, 174, 40), TipCream, 40) > 300, "The tip shows no text.");
+        // The loading screen's background carries the gold title at the top left over a night sky.
+        WindowPicture shown = Until(window, picture => picture.Count(new Rect(105, 90, 350, 105), TitleGold, 40) > 2000);
+        Assert.True(WindowPicture.Near(shown[20, 20], NightSky), $"sky {shown[20, 20]}");
+        Assert.True(File.Exists(Path.Combine(_folders["data"], "logs", $"l_{DateTime.Now:yyyyMMdd}.txt")), "No daily log.");
 
-        // At half the size the canvas scales to half: the emblem follows the middle of the window.
+        // At half the size the canvas scales to half: the title follows, where the old picture had only sky.
         XdoTool("windowsize", "--sync", window, "667", "375");
-        WindowPicture half = Until(window, picture => picture.Width == 667 &&
-                                                      picture.Count(new Rect(320, 159, 27, 27), EmblemGold, 40) > 80);
-        Assert.True(WindowPicture.Near(half[500, 300], Backdrop), $"beside the half tip {half[500, 300]}");
+        Until(window, picture => picture.Width == 667 && picture.Count(new Rect(52, 45, 175, 52), TitleGold, 40) > 400);
 
         WindowManager.RequestClose(_display, window);
         Assert.Equal(0, kest.Wait());

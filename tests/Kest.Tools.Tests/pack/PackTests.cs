@@ -15,9 +15,9 @@ public sealed class PackTests : IDisposable
         Assert.Equal(9, _sample.Pack());
         Assert.Equal(
         [
-            "luascript/lua.ab", "luascript/modules_bag.ab", "resoutput.ab", "scenes/first.ab", "shaders/effects.ab",
-            "syscfg.json", "ui/common/prefabs/common.ab", "ui/login/prefabs/loginpanel.ab", "ui/textures/bg_main.ab",
-            "ui/textures/icon/skill/101.ab",
+            "luascript/lua.ab", "luascript/modules_bag.ab", "res.json", "resoutput.ab", "scenes/first.ab",
+            "shaders/effects.ab", "syscfg.json", "ui/common/prefabs/common.ab", "ui/login/prefabs/loginpanel.ab",
+            "ui/textures/bg_main.ab", "ui/textures/icon/skill/101.ab", "version.json",
         ], SampleContent.Files(_sample.Package).Keys);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_sample.Output[Packer.CdnFolder]));
 
