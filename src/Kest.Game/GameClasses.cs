@@ -20,7 +20,7 @@ public static class GameClasses
             nameof(GlobalDataManager.GetPackType), nameof(GlobalDataManager.IsSmallPack),
             nameof(GlobalDataManager.IsPlatformApl), nameof(GlobalDataManager.IsofficialApl),
             nameof(GlobalDataManager.IsInEditor));
-        lua.Enum<GlobalDataManager.PackType>("GlobalDataManager.PackType");
+        lua.Enum<GlobalDataManager.PackType>();
 
         lua.Class<ServerInfo>().Constructors().Members(
             nameof(ServerInfo.resUrl), nameof(ServerInfo.version), nameof(ServerInfo.serName),

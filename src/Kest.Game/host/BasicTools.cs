@@ -28,7 +28,8 @@ public static class BasicTools
         return new Vector3(Float(pieces[0]), Float(pieces[1]), Float(pieces[2]));
     }
 
-    public static float[] ChangeStringToFloatArray(string data, char sep) => ChangeStringArrayToFloatArray(data.Split(sep));
+    public static float[] ChangeStringToFloatArray(string data, char sep) =>
+        ChangeStringArrayToFloatArray(data.Split(sep));
 
     /// <summary>Red, green, blue and alpha, from 0 to 1.</summary>
     public static Color ChangeStringToColor(string data, char sep)

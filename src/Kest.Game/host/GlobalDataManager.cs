@@ -49,7 +49,7 @@ public static class GlobalDataManager
     /// <summary>The package's size class, as <see cref="InitPackType"/> read it.</summary>
     public static PackType packType { get; set; }
 
-    /// <summary>Reads the packaged "PackType": a decimal integer, or <see cref="PackType.Normal"/> when empty.</summary>
+    /// <summary>Reads the packaged "PackType", a decimal integer; <see cref="PackType.Normal"/> when empty.</summary>
     /// <exception cref="FormatException">The value is no whole number.</exception>
     public static void InitPackType()
     {

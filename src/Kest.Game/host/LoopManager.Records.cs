@@ -47,7 +47,7 @@ public static partial class LoopManager
         public virtual void Clear() => (Handler, Arg) = (null, null);
     }
 
-    /// <summary>A time-out: its id, the game time it was set, its delay in seconds, its handler and arguments.</summary>
+    /// <summary>A time-out: its id, the game time it was set at, its delay in seconds, its handler.</summary>
     private sealed class TimeoutVo : Record
     {
         public int Key;

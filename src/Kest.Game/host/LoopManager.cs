@@ -31,7 +31,7 @@ public static partial class LoopManager
     /// One frame: at time scale 1 a pass. At any other scale the scale is added up and a pass runs each time the sum
     /// reaches 1, so at 0.5 every second frame and at 0 never; never more than one pass a frame.
     /// </summary>
-    /// <remarks>Outside a debug build a failing callback is logged and the pass goes on; in one it ends the pass.</remarks>
+    /// <remarks>Outside a debug build a failing callback is logged and the pass goes on; in one, it ends it.</remarks>
     public static void Update()
     {
         if (!_isInited)
