@@ -41,7 +41,7 @@ end
 function LoginPanel.update(now)
   if glow then
     local c = UI.rgb(UI.GOLD_LIGHT)
-    c.A = 0.35 + 0.25 * math.sin(now * 3)
+    c.A = 0.6 + 0.4 * math.sin(now * 3)
     glow.EffectColor = c
   end
 end
