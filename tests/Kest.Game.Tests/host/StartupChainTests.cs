@@ -60,4 +60,79 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.Equal("30504", _boot.Funnel[^1]);
         Assert.True(SystemAlert.Instance.IsShowing);
     }
+
+    [Theory]
+    [InlineData("Dispatcher", "Dispatcher = {}", "cannot find chunk 'Main'", false)]
+    [InlineData("Main", "Main = {}\nfunction Main.main()\n  print('x'\nend\n", "Main.lua:4: ')' expected (to close '(' at line 3) near 'end'", false)]
+    [InlineData("Main", "Main = { loop = function() end }", "the scripts define no function Main.main", false)]
+    [InlineData("Main", "Main = {}\nfunction Main.main()\n  local server = nil\n  return server.name\nend\n",
+        "Main.lua:4: attempt to index local 'server' (a nil value)", true)]
+    public void A_lua_start_up_that_stops_leaves_the_loading_screen_and_gives_its_reason_in_the_log_and_on_standard_error(
+        string asset, string code, string reason, bool hasTraceback)
+    {
+        _boot.Scripts("luascript/lua.ab", (asset, code));
+
+        _boot.Start();
+        _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_LUAENGINE_INIT));
+        _boot.Client.Advance(3);
+
+        Assert.Equal("20202", _boot.Funnel[^1]);
+        Assert.True(ApkLoading.Instance.View!.IsActive);
+        Assert.InRange(LoadingBar().Value, 0.5f, 0.95f);
+        string error = Assert.Single(_boot.Log.At(LogLevel.Error), line => line.Contains("Lua start-up", StringComparison.Ordinal));
+        Assert.Contains(" [ERROR]: The Lua start-up stopped: " + reason, error);
+        Assert.Contains("The Lua start-up stopped: " + reason, _boot.StandardError);
+        Assert.Equal(hasTraceback, _boot.StandardError.Contains("stack traceback:", StringComparison.Ordinal));
+        Assert.Equal(hasTraceback, error.Contains("Main.lua:4: in function", StringComparison.Ordinal));
+        Assert.DoesNotContain(LuaEngine.LoopKey, GameBoot.Registrations().Frames);
+    }
+
+    [Fact]
+    public void Without_the_preload_record_the_error_names_it_nothing_is_preloaded_and_the_chain_goes_on_to_lua()
+    {
+        _boot.Table("PreLoad", new Dictionary<string, object> { ["Other"] = new PreLoadVo { luaList = ["luascript/lua.ab"] } });
+
+        _boot.Start();
+        _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_LUAENGINE_INIT));
+
+        Assert.Contains(" [ERROR]: The table PreLoad has no record PreLoad: no script archive is preloaded.",
+            _boot.Log.At(LogLevel.Error));
+        Assert.Null(ResPool.Instance.GetPoolRes("luascript/lua.ab"));
+        Assert.Equal(["20105", "20106", "20201", "20202"], _boot.Funnel.SkipWhile(code => code != "20105"));
+        Assert.Contains("The Lua start-up stopped: cannot find chunk 'Main'", _boot.StandardError);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_preload_list_completes_at_once_and_the_bar_never_takes_the_preloads_steps(bool empty)
+    {
+        if (empty)
+            _boot.Table("PreLoad", new Dictionary<string, object> { ["PreLoad"] = new PreLoadVo() });
+
+        _boot.Start();
+        _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_LUAENGINE_INIT));
+
+        // The preload's last answer puts the bar at 0.55, and the module start-up's 0.5 does not move it back.
+        Assert.Equal(["20105", "20106", "20201", "20202"], _boot.Funnel.SkipWhile(code => code != "20105").Take(4));
+        Assert.Equal(!empty, LoadingBar().Value >= 0.55f);
+        Assert.Equal(!empty, ResPool.Instance.GetPoolRes("luascript/modules_login.ab") is not null);
+    }
+
+    [Theory]
+    [InlineData(1, 3, 0.3833333f)]
+    [InlineData(2, 3, 0.4666667f)]
+    [InlineData(3, 3, 0.55f)]
+    [InlineData(1, 1, 0.55f)]
+    public void The_preloads_progress_fills_the_bar_from_0_3_to_0_55(int current, int total, float value)
+    {
+        _boot.StartToLogin();
+
+        KestGame.OnLoadingUI(current, total);
+
+        Assert.Equal(value, LoadingBar().Value, 5);
+    }
+
+    private static Slider LoadingBar() =>
+        SceneObjectUtil.GetChildObjByName(ApkLoading.Instance.View!.Transform, "ProBar")!.GetComponent<Slider>()!;
 }
