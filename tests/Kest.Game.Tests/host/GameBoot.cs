@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text;
+using System.Text.Json.Nodes;
 using Kest.Launcher;
 using Kest.Lua;
 
@@ -52,8 +53,10 @@ internal sealed class GameBoot : IDisposable
     /// <summary>The packaged configuration, with the keys given added to the sample's.</summary>
     public void Packaged(string json)
     {
-        string sample = File.ReadAllText(Client.Package["syscfg.json"]).TrimEnd().TrimEnd('}');
-        Client.Package.Write("syscfg.json", sample + "," + json.Trim().TrimStart('{'));
+        JsonObject packaged = JsonNode.Parse(File.ReadAllText(Client.Package["syscfg.json"]))!.AsObject();
+        foreach ((string key, JsonNode? value) in JsonNode.Parse(json)!.AsObject())
+            packaged[key] = value?.DeepClone();
+        Client.Package.Write("syscfg.json", packaged.ToJsonString());
     }
 
     /// <summary>The per-install configuration that the boot finds.</summary>

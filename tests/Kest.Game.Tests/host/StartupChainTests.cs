@@ -133,6 +133,97 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.Equal(value, LoadingBar().Value, 5);
     }
 
+    [Theory]
+    [InlineData("iOS 13.7", null)]
+    [InlineData("iOS 14.2", "Btn_Sure")]
+    [InlineData("iOS 17", "Btn_Cancel")]
+    [InlineData("iOS beta.1", null)]
+    [InlineData("", null)]
+    [InlineData("Android 14", null)]
+    public void The_tracking_question_of_ios_14_and_later_holds_the_chain_until_either_button(string os, string? button)
+    {
+        List<string> commands = [];
+        ServiceLinks.CallSdk = (command, _) =>
+        {
+            commands.Add($"{command} after {_boot.Funnel[^1]}");
+            return "";
+        };
+        _boot.Packaged("""{"PfName": "dadivoredozud"}""");
+        _boot.Native.OsVersion = os;
+        _boot.Start();
+        _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.INIT_PACKAGE_ENV));
+        _boot.Client.Advance(2);
+
+        Assert.Contains(" [INFO]: ===== osVersion ====== " + os, _boot.Log.At(LogLevel.Info));
+        Assert.Equal(button is not null, SystemAlert.Instance.IsShowing);
+        if (button is not null)
+        {
+            // Asked once: the answer is marked as the question is shown.
+            Assert.Equal("20102", _boot.Funnel[^1]);
+            Assert.Equal("1", SystemConfig.GetExtCfg("hasOpenATTAuthAlert"));
+            Camera camera = Engine.Scene.Find("UIRoot/Camera")!.GetComponent<Camera>()!;
+            Transform target = SceneObjectUtil.GetChildObjByName(SystemAlert.Instance.View!.Transform, button)!.Transform;
+            Vector3 screen = camera.WorldToScreenPoint(target.Position);
+            _boot.Client.Click(new Vector2(screen.X, screen.Y));
+        }
+
+        _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_SHOW_LOGINPANEL));
+        Assert.Equal(button is null ? [] : ["openATTAuthAlert after 20103"], commands);
+    }
+
+    [Fact]
+    public void The_tracking_question_is_not_asked_again_once_asked()
+    {
+        _boot.Packaged("""{"PfName": "dadivoredozud"}""");
+        _boot.PerInstall("""{"hasOpenATTAuthAlert": "1"}""");
+        _boot.Native.OsVersion = "iOS 15.0";
+
+        _boot.StartToLogin();
+
+        Assert.False(SystemAlert.Instance.IsShowing);
+        Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("osVersion", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_back_key_sends_exit_to_the_native_sdk_on_every_press_during_the_chain_and_after()
+    {
+        List<string> commands = [];
+        _boot.Start();
+        _boot.Client.RunUntil(() => _boot.Started);
+        ServiceLinks.CallSdk = (command, args) =>
+        {
+            commands.Add($"{command}({args})");
+            return "";
+        };
+
+        _boot.Client.Tap(Key.Escape);
+        _boot.Client.Step();
+        _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_SHOW_LOGINPANEL));
+        _boot.Client.Tap(Key.Escape);
+        _boot.Client.Step();
+        _boot.Client.Tap(Key.Escape);
+        _boot.Client.Step(3);
+
+        Assert.Equal(["Exit()", "Exit()", "Exit()"], commands);
+        Assert.True(KestGame.instance!.SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void Quitting_closes_the_connection_releases_the_log_keeps_three_log_files_and_saves_the_download_versions()
+    {
+        List<string> trace = [];
+        _boot.StartToLogin();
+        for (int day = 1; day <= 5; day++)
+            _boot.Client.Data.Write($"logs/l_2030010{day}.txt", "old");
+        ServiceLinks.CloseNet = () => trace.Add("close");
+        ServiceLinks.SaveRemoteVersions = () => trace.Add("save");
+
+        Application.Shutdown();
+
+        Assert.Equal(["close", "save"], trace);
+        Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
+    }
+
     private static Slider LoadingBar() =>
         SceneObjectUtil.GetChildObjByName(ApkLoading.Instance.View!.Transform, "ProBar")!.GetComponent<Slider>()!;
 }
