@@ -224,6 +224,35 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
     }
 
+    [Fact]
+    public void In_developer_mode_the_scripts_are_read_from_plain_files_below_ResPath_and_none_is_preloaded()
+    {
+        using var root = new TempFolder();
+        string scripts = root["luascript/luascript"];
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(Repository.Sample, "lua"), "*.lua", SearchOption.AllDirectories))
+        {
+            string text = File.ReadAllText(file).Replace("\"登入遊戲\"", "\"開發模式\"", StringComparison.Ordinal);
+            root.Write(Path.Combine(scripts, Path.GetRelativePath(Path.Combine(Repository.Sample, "lua"), file)), text);
+        }
+
+        foreach (string archive in Directory.GetFiles(_boot.Client.Package["luascript"]))
+            File.Delete(archive);
+        _boot.Packaged("""{"DebugMode": "true"}""");
+        _boot.PerInstall($$"""{"ResPath": "{{root.Path}}", "LuaFromAB": "false"}""");
+        List<SceneObject> labelled = [];
+        ServiceLinks.AddFpsLabel = labelled.Add;
+
+        _boot.StartToLogin();
+
+        Assert.Equal(scripts, SystemConfig.LuaFilePath);
+        Text title = Engine.Scene.Find("UIRoot/LoginPanel")!.GetComponentsInChildren<Text>()[0];
+        Assert.Equal("開發模式", title.Content);
+        Assert.Null(ResPool.Instance.GetPoolRes("luascript/lua.ab"));
+        Assert.Equal(["20105", "20106", "20201", "20202", "20301", "20401", "20402"],
+            _boot.Funnel.SkipWhile(code => code != "20105").Take(7));
+        Assert.Equal([KestGame.instance!.SceneObject], labelled);
+    }
+
     private static Slider LoadingBar() =>
         SceneObjectUtil.GetChildObjByName(ApkLoading.Instance.View!.Transform, "ProBar")!.GetComponent<Slider>()!;
 }
