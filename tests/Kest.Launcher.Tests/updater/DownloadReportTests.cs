@@ -17,6 +17,7 @@ public sealed class DownloadReportTests : IDisposable
         SystemConfig.Init(Configuration);
         SystemConfig.SaveExtCfg("Account", "player 1");
         SystemConfig.ipAddress = "10.0.0.9";
+        (Main.operatingSystem, Main.APP_SECRET) = ("Test OS 1.0", SystemConfig.GetSysCfg("AppSecret"));
         (SystemConfig.resStaticAddr, SystemConfig.resStaticAddrBackup) = ("http://one.test/res", "http://two.test/res");
     }
 

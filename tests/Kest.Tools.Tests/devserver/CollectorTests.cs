@@ -17,6 +17,7 @@ public sealed class CollectorTests : IDisposable
     {
         _root.Start(_client.Platform.Clock);
         SystemConfig.Init(_root.ClientConfiguration());
+        Main.APP_SECRET = SystemConfig.GetSysCfg("AppSecret");
         GLog.attackDebugConsoleLog = (message, _, level) =>
         {
             if (level == LogLevel.Warning)
@@ -77,7 +78,7 @@ public sealed class CollectorTests : IDisposable
     [Fact]
     public void A_collector_that_refuses_the_client_is_tried_every_five_seconds_until_the_twelfth_failure_ends_it()
     {
-        SystemConfig.Init(_root.ClientConfiguration().Replace("\"kestdevappsecret\"", "\"not-the-secret-1\""));
+        Main.APP_SECRET = "not-the-secret-1";
         Poster.Start();
         Poster.SendLog(Envelope("refused"));
         Poster.OnUpdate();

@@ -15,6 +15,7 @@ public sealed class RouterTests : IDisposable
     {
         _root.Start();
         SystemConfig.Init(_root.ClientConfiguration());
+        ChannelSdk.Register();
     }
 
     private string Router => _root.Server.Address + UrlUtil.UpdatePath;
