@@ -106,7 +106,8 @@ internal sealed class DevServer : IDisposable
     {
         for (; exception is not null; exception = exception.InnerException)
         {
-            if (exception is AddressInUseException or SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
+            if (exception is AddressInUseException
+                or SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
                 return true;
         }
 

@@ -73,7 +73,11 @@ public sealed class DownloadTests : IDisposable
         string dead = TestWebServer.Dead();
         DownTask job = _run.Job(dead + "/cdn/a.bin", Md5, backupAddress ? _server.Address + "/spare/a.bin" : "");
         if (!backupAddress)
-            (SystemConfig.resStaticAddr, SystemConfig.resStaticAddrBackup) = (dead + "/cdn", _server.Address + "/b/cdn");
+        {
+            SystemConfig.resStaticAddr = dead + "/cdn";
+            SystemConfig.resStaticAddrBackup = _server.Address + "/b/cdn";
+        }
+
 
         _run.Run(job);
 
@@ -170,6 +174,20 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_fails_every_try_with_a_logged_error()
+    {
+        // A link, so that nothing can delete the device itself.
+        DownTask job = _run.Job(_server.Address + "/a.bin", Md5, name: "full.bin");
+        File.CreateSymbolicLink(job.fileName, "/dev/full");
+
+        _run.Run(job);
+
+        Assert.Equal(["fail full.bin 2", "stopped"], _run.Events);
+        Assert.Equal(4, _log.At(LogLevel.Info).Count(line => line.Contains("下載異常：No space left on device")));
+        Assert.Equal("/dev/full", new FileInfo(job.fileName).LinkTarget);
+    }
+
+    [Fact]
     public void A_body_that_stalls_fails_after_ten_seconds_without_bytes_and_the_next_try_resumes()
     {
         _file.Faults = number => number == 2 ? (Half, ServedFile.Fault.Stall) : null;
@@ -239,7 +257,7 @@ public sealed class DownloadTests : IDisposable
     {
         DownloadRun.Queue.Pause();
         _run.Start(_run.Job(_server.Address + "/a.bin", Md5));
-        _client.WaitFor(() => _server.Requests.Count == 2 && _run.Progress.Count == 1);
+        _client.WaitFor(() => _server.Requests.Count == 2 && _run.Progress.Count == 1 && !Background.IsBusy);
 
         _client.Advance(30);
         Assert.Equal(0, DownloadRun.Queue.curSize);

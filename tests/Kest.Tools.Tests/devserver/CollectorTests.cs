@@ -8,6 +8,8 @@ namespace Kest.Tools.Tests;
 public sealed class CollectorTests : IDisposable
 {
     private static readonly TimeSpan Frame = TimeSpan.FromTicks(333_334);
+    private static readonly TimeSpan Sent = TimeSpan.FromMilliseconds(HttpToServer.SentPause);
+    private static readonly TimeSpan Idle = TimeSpan.FromMilliseconds(HttpToServer.IdlePause);
 
     private readonly TestClient _client = new();
     private readonly ServedRoot _root = new();
@@ -50,7 +52,7 @@ public sealed class CollectorTests : IDisposable
         Assert.Equal(["one", "two"], _root.Collected.Select(line => (string)JsonNode.Parse(line)!["logs"]![0]!["n"]!));
         JsonNode first = JsonNode.Parse(_root.Collected[0])!;
         Assert.Equal("""{"app_id":24,"log_type":"test","v":"v1"}""", first["headers"]!.ToJsonString());
-        Assert.Equal(_client.Platform.Clock.GetUtcNow(), DateTimeOffset.Parse((string)first["received"]!, CultureInfo.InvariantCulture));
+        Assert.Equal(_client.Platform.Clock.GetUtcNow(), Received(first));
         Assert.DoesNotContain("kestdevappsecret", File.ReadAllText(_root.Folder[Kest.DevServer.LogCollector.FilePath]));
     }
 
@@ -67,11 +69,10 @@ public sealed class CollectorTests : IDisposable
 
         StepUntil(() => _root.Collected.Length == 3);
 
-        DateTimeOffset[] received = [.. _root.Collected.Select(line =>
-            DateTimeOffset.Parse((string)JsonNode.Parse(line)!["received"]!, CultureInfo.InvariantCulture))];
-        Assert.InRange(received[0] - started, TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5) + 3 * Frame);
+        DateTimeOffset[] received = [.. _root.Collected.Select(line => Received(JsonNode.Parse(line)!))];
+        Assert.InRange(received[0] - started, Idle, Idle + 3 * Frame);
         foreach (int i in new[] { 1, 2 })
-            Assert.InRange(received[i] - received[i - 1], TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(100) + 3 * Frame);
+            Assert.InRange(received[i] - received[i - 1], Sent, Sent + 3 * Frame);
         Poster.Stop();
     }
 
@@ -93,7 +94,7 @@ public sealed class CollectorTests : IDisposable
         Assert.Equal(HttpToServer.MaxFailures, failures.Length);
         Assert.All(failures, failure => Assert.Contains("403", failure.Line));
         for (int i = 1; i < failures.Length; i++)
-            Assert.InRange(failures[i].At - failures[i - 1].At, TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5) + 3 * Frame);
+            Assert.InRange(failures[i].At - failures[i - 1].At, Idle, Idle + 3 * Frame);
         Assert.Empty(_root.Collected);
     }
 
@@ -101,6 +102,7 @@ public sealed class CollectorTests : IDisposable
     public void A_failed_download_reaches_the_collector_as_one_report_for_each_server_two_minutes_later()
     {
         new SceneObject("loops").AddComponent<PosterPump>();
+        DateTimeOffset started = _client.Platform.Clock.GetUtcNow();
         (SystemConfig.resStaticAddr, SystemConfig.resStaticAddrBackup) =
             (_root.Server.Prefixes.Cdn, _root.Server.Prefixes.CdnBackup);
         Directory.CreateDirectory(_client.Data["patch"]);
@@ -115,7 +117,9 @@ public sealed class CollectorTests : IDisposable
         HttpDownLoad.Instance.StartDownloadTask(null, null);
         _client.RunUntil(() => failed);
 
-        _client.Advance(DownLoadError.SendDutation / 1000.0 - 2.5);
+        // The first failure came after the start, so its report is not yet due.
+        TimeSpan elapsed = _client.Platform.Clock.GetUtcNow() - started;
+        _client.Advance(DownLoadError.SendDutation / 1000.0 - 0.5 - elapsed.TotalSeconds);
         Assert.Empty(_root.Collected);
         _client.RunUntil(() => _root.Collected.Length == 2);
 
@@ -140,6 +144,9 @@ public sealed class CollectorTests : IDisposable
             _client.Step();
         return false;
     }
+
+    private static DateTimeOffset Received(JsonNode line) =>
+        DateTimeOffset.Parse((string)line["received"]!, CultureInfo.InvariantCulture);
 
     private static JsonObject Envelope(string n) => LogEnvelope.Create("test", new JsonObject { ["n"] = n });
 
