@@ -253,6 +253,42 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void Offsets_beyond_two_gigabytes_are_asked_for_and_written_in_full()
+    {
+        const long existing = 3L << 30;
+        byte[] rest = Content[..10];
+        using var large = new TestWebServer(async (context, number) =>
+        {
+            // The probe gets the length alone; the client reads no further.
+            context.Response.ContentLength = existing + rest.Length;
+            if (number == 1)
+            {
+                await context.Response.StartAsync();
+                return;
+            }
+
+            context.Response.StatusCode = 206;
+            context.Response.Headers.ContentRange = $"bytes {existing}-{existing + 9}/{existing + rest.Length}";
+            context.Response.ContentLength = rest.Length;
+            await context.Response.Body.WriteAsync(rest);
+        });
+        DownTask job = _run.Job(large.Address + "/large.bin");
+        using (var sparse = File.Create(job.fileName))
+            sparse.SetLength(existing);
+
+        _run.Run(job);
+
+        Assert.Equal(["complete a.bin", "done"], _run.Events);
+        Assert.Equal($"bytes={existing}-", large.Requests.Last().Range);
+        using FileStream file = File.OpenRead(job.fileName);
+        Assert.Equal(existing + rest.Length, file.Length);
+        file.Position = existing;
+        byte[] tail = new byte[rest.Length];
+        file.ReadExactly(tail);
+        Assert.Equal(rest, tail);
+    }
+
+    [Fact]
     public void A_paused_download_holds_past_the_time_out_and_goes_on_when_resumed()
     {
         DownloadRun.Queue.Pause();

@@ -56,6 +56,70 @@ public sealed class CollectorTests : IDisposable
         Assert.DoesNotContain("kestdevappsecret", File.ReadAllText(_root.Folder[Kest.DevServer.LogCollector.FilePath]));
     }
 
+    private const string Key = "\"app_key\": \"kestdevappsecret\"";
+
+    public static TheoryData<string, int> Bodies => new()
+    {
+        { $$"""{"headers": {"app_id": 24, "log_type": "t", {{Key}}, "v": "v1"}, "logs": []}""", 200 },
+        { "not json", 400 },
+        { """{"logs": []}""", 400 },
+        { $$"""{"headers": {"app_id": "24", "log_type": "t", {{Key}}, "v": "v1"}, "logs": []}""", 400 },
+        { $$"""{"headers": {"app_id": 24, "log_type": "t", {{Key}}, "v": "v2"}, "logs": []}""", 400 },
+        { $$"""{"headers": {"app_id": 24, "log_type": "t", {{Key}}, "v": "v1"}, "logs": [1]}""", 400 },
+        { """{"headers": {"app_id": 24, "log_type": "t", "app_key": "another", "v": "v1"}, "logs": []}""", 403 },
+        { new string(' ', (1 << 20) + 1), 413 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public async Task The_collector_takes_only_whole_envelopes_with_the_clients_app_key(string body, int status)
+    {
+        using var http = new HttpClient();
+        using var content = new StringContent(body);
+
+        using HttpResponseMessage answer = await http.PostAsync(_root.Server.Address + "/log", content);
+
+        Assert.Equal(status, (int)answer.StatusCode);
+        Assert.Equal(status == 200 ? 1 : 0, _root.Collected.Length);
+    }
+
+    [Fact]
+    public async Task A_failed_download_report_is_taken_only_with_every_member_of_its_kind()
+    {
+        var record = new JsonObject
+        {
+            ["agent_id"] = 1,
+            ["server_id"] = 0,
+            ["platform"] = 0,
+            ["os"] = "",
+            ["device_id"] = "",
+            ["account_name"] = "",
+            ["res_host"] = "h",
+            ["res_path"] = "/p",
+            ["version"] = "0",
+            ["role_id"] = 0,
+            ["mtime"] = "1",
+            ["ip"] = "",
+            ["res_msg"] = "",
+        };
+        using var http = new HttpClient();
+
+        Assert.Equal(200, await Post(record));
+        record["role_id"] = "0";
+        Assert.Equal(400, await Post(record));
+        record.Remove("role_id");
+        Assert.Equal(400, await Post(record));
+        Assert.Single(_root.Collected);
+
+        async Task<int> Post(JsonObject report)
+        {
+            JsonObject envelope = LogEnvelope.Create(DownLoadError.LogType, (JsonObject)report.DeepClone());
+            using var content = new StringContent(LogEnvelope.ToText(envelope));
+            using HttpResponseMessage answer = await http.PostAsync(_root.Server.Address + "/log", content);
+            return (int)answer.StatusCode;
+        }
+    }
+
     [Fact]
     public void The_posting_thread_rests_five_seconds_when_idle_and_sends_a_batch_a_tenth_of_a_second_apart()
     {
