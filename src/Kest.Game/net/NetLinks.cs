@@ -6,7 +6,7 @@ namespace Kest.Game;
 /// </summary>
 internal static class NetLinks
 {
-    /// <summary>Calls the scripts' dispatcher with an event name and arguments. Unset, the event goes nowhere.</summary>
+    /// <summary>Calls the scripts' dispatcher with an event name and arguments. Unset, it goes nowhere.</summary>
     public static Action<object[]>? DispatchToLua { get; set; }
 
     /// <summary>Posts a received record on the event bus under its id. Unset, records reach no listener.</summary>

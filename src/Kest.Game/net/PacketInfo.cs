@@ -6,7 +6,7 @@ namespace Kest.Game;
 /// Cuts a byte stream into frames, however the reads divide it: a length header, split or whole, then a body gathered
 /// across reads when it spans them. Each whole frame goes to the callback as its flag and payload.
 /// </summary>
-/// <remarks>One reader at a time. A body longer than the store breaks the stream; nothing is allocated for it.</remarks>
+/// <remarks>One reader at a time. A body beyond the store breaks the stream; nothing is allocated for it.</remarks>
 public sealed class PacketInfo
 {
     /// <summary>Bytes of a split length header held in <see cref="mHead"/>; 0 when none.</summary>
