@@ -153,10 +153,25 @@ public abstract partial class Message
     {
         SmallInteger => (long)buffer.ReadByte(),
         Integer => (long)buffer.ReadInt(),
-        SmallBig => buffer.ReadLong(notLarge: true),
-        LargeBig => buffer.ReadLong(notLarge: false),
+        SmallBig => ReadBig(buffer, buffer.ReadByte()),
+        LargeBig => ReadBig(buffer, buffer.ReadUnsignedInt()),
         _ => null,
     };
+
+    // As the byte buffer reads its 64-bit form, and the most negative value too, which the format can hold.
+    private static long ReadBig(ByteArray buffer, uint count)
+    {
+        bool negative = buffer.ReadByte() == 1;
+        if (count > 8)
+            throw new OverflowException($"A 64-bit value of {count} bytes is out of range.");
+
+        ulong magnitude = 0;
+        for (int i = 0; i < count; i++)
+            magnitude |= (ulong)buffer.ReadByte() << (8 * i);
+        if (magnitude > (negative ? 1UL << 63 : long.MaxValue))
+            throw new OverflowException($"The 64-bit magnitude {magnitude} is out of range.");
+        return negative ? (long)(0 - magnitude) : (long)magnitude;
+    }
 
     private static IList ReadList(byte tag, ByteArray buffer, Type type, Type element)
     {

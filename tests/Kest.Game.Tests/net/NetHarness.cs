@@ -9,9 +9,12 @@ namespace Kest.Game.Tests;
 /// </summary>
 internal sealed class NetHarness : IDisposable
 {
-    public NetHarness()
+    /// <param name="records">Test records with their ids, beside the built-in ones and the probe.</param>
+    public NetHarness(params (int Id, Type Type)[] records)
     {
         var alias = new Dictionary<int, Type>(ProtoAlias.aliasDict) { [ProbeRecord.Id] = typeof(ProbeRecord) };
+        foreach ((int id, Type type) in records)
+            alias[id] = type;
         Factory.Init(alias, alias.ToDictionary(entry => entry.Value, entry => entry.Key));
         EventQueue.Tick();
         Socket = new AnsySocket(Recorder);
