@@ -18,15 +18,30 @@ public sealed class HostileFrameTests : IDisposable
     private readonly PacketInfo _pack;
     private readonly byte[] _read = new byte[4096];
 
-    public HostileFrameTests() => _pack = new PacketInfo(_net.Socket.IoCompletePacket);
+    public HostileFrameTests()
+    {
+        _pack = new PacketInfo(_net.Socket.IoCompletePacket);
+
+        // The logger's own buffers grow with everything logged before, so it is off while frames are measured.
+        GLog.SetLogLevel(LogLevel.None);
+    }
 
     public void Dispose() => _net.Dispose();
 
     [Fact]
     public void Seeded_random_and_mutated_frames_never_crash_hang_or_allocate_beyond_their_bytes()
     {
-        var random = new Random(Seed);
         byte[][] corpus = Corpus();
+
+        // What the runtime allocates once, for the first stack trace through a method or the first throw of a kind,
+        // is not the frame's: a run of other seeds pays it first.
+        var warming = new Random(Seed + 1);
+        for (int i = 0; i < 4000; i++)
+            Feed(i % 5 == 0 ? RandomBytes(warming) : Mutate(corpus[warming.Next(corpus.Length)], warming));
+        _pack.Reset();
+        Drain();
+
+        var random = new Random(Seed);
         int broken = 0, delivered = 0;
         for (int i = 0; i < 4000; i++)
         {
