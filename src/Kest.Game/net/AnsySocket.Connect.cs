@@ -121,7 +121,10 @@ public sealed partial class AnsySocket
 
         try
         {
-            await link.Client.ConnectAsync(addresses, port, Background.Stopping);
+            // No socket: the attempt was closed or timed out before it began.
+            if (link.Client.Client is not { } socket)
+                return;
+            await socket.ConnectAsync(addresses, port, Background.Stopping);
         }
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException
                                               or InvalidOperationException or OperationCanceledException)
