@@ -31,12 +31,13 @@ command.SetAction(async (result, stop) =>
     }
     catch (System.Net.Sockets.SocketException failure)
     {
-        Console.Error.WriteLine($"kest-devserver: cannot listen on the ports after {first}: {failure.Message}. Pick another --port.");
+        Console.Error.WriteLine(
+            $"kest-devserver: cannot listen on the ports after {first}: {failure.Message}. Pick another --port.");
         return 1;
     }
 
     await using GameHost running = game;
-    Console.WriteLine($"kest-devserver: game server on 127.0.0.1:{game.Game.Port}, relay on 127.0.0.1:{game.Relay.Port}");
+    Console.WriteLine($"kest-devserver: game server on 127.0.0.1:{game.Game.Port}, relay on {game.Relay.Port}");
     await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default);
     return 0;
 });

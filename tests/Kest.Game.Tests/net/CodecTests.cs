@@ -2,7 +2,7 @@ using Kest.Launcher;
 
 namespace Kest.Game.Tests;
 
-/// <summary>The codec's choices of tags, and what it makes of terms that are cut short, unknown or of the wrong shape.</summary>
+/// <summary>The codec's choices of tags, and what it makes of terms cut short, unknown or misshapen.</summary>
 public sealed class CodecTests : IDisposable
 {
     private readonly NetHarness _net = new((9002, typeof(ShapelessRecord)), (9003, typeof(DefaultedRecord)));
@@ -16,7 +16,8 @@ public sealed class CodecTests : IDisposable
     public void The_relay_login_is_written_byte_for_byte()
     {
         byte[] host = "10.0.0.2"u8.ToArray();
-        Assert.Equal([131, 104, 4, 98, 0, 0, 0x0D, 0x57, 97, 1, 107, 0, (byte)host.Length, .. host, 98, 0, 0, 0x1F, 0x41],
+        Assert.Equal(
+            [131, 104, 4, 98, 0, 0, 0x0D, 0x57, 97, 1, 107, 0, (byte)host.Length, .. host, 98, 0, 0, 0x1F, 0x41],
             Encode(new m_bgp_login_tos { id = 1, host = "10.0.0.2", port = 8001 }));
     }
 

@@ -45,7 +45,8 @@ internal sealed class ErlangPeer : IDisposable
 
     /// <summary>A frame of the peer's own commands: 200 for an expected term, 201 for frames to send back.</summary>
     public static byte[] Command(byte flag, string expression) =>
-        NetFrame.Bytes(NetFrame.Plain(flag, Encoding.UTF8.GetBytes(expression), Encoding.UTF8.GetByteCount(expression)));
+        NetFrame.Bytes(NetFrame.Plain(flag, Encoding.UTF8.GetBytes(expression),
+            Encoding.UTF8.GetByteCount(expression)));
 
     public void Dispose()
     {

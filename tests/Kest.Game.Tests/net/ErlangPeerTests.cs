@@ -22,13 +22,16 @@ public sealed class ErlangPeerTests : IDisposable
 
     public static TheoryData<string, Message, string, bool> Written => new()
     {
-        { "relay login", new m_bgp_login_tos { id = 1, host = "127.0.0.1", port = 8001 }, "{3415,1,\"127.0.0.1\",8001}", false },
+        {
+            "relay login", new m_bgp_login_tos { id = 1, host = "127.0.0.1", port = 8001 },
+            "{3415,1,\"127.0.0.1\",8001}", false
+        },
         {
             "login", new m_auth_key_tos
             {
-                uid = "玩家-7", session_id = "session", key = "key", time = 1_700_000_000, agent_id = 7, platform_id = 8,
-                server_id = 9, is_reconnect = 1, ext_list = [new() { id = 1, str = "one" }, new() { id = 300 }],
-                fcm_list = ["a", ""],
+                uid = "玩家-7", session_id = "session", key = "key", time = 1_700_000_000, agent_id = 7,
+                platform_id = 8, server_id = 9, is_reconnect = 1, fcm_list = ["a", ""],
+                ext_list = [new() { id = 1, str = "one" }, new() { id = 300 }],
             },
             "{3371,binary_to_list(<<\"玩家-7\"/utf8>>),\"session\",\"key\",1700000000,7,8,9,1," +
             "[{3052,1,\"one\"},{3052,300,\"\"}],[\"a\",\"\"]}",
@@ -38,7 +41,8 @@ public sealed class ErlangPeerTests : IDisposable
         {
             "role creation", new m_role_create_tos
             {
-                role_name = "name", sex = 1, hair_type = 2, faction_id = 3, hair_color = 4, category = 5, create_param = 6,
+                role_name = "name", sex = 1, hair_type = 2, faction_id = 3, hair_color = 4, category = 5,
+                create_param = 6,
             },
             "{3373,\"name\",1,2,3,4,5,6,0}", false
         },
@@ -77,7 +81,8 @@ public sealed class ErlangPeerTests : IDisposable
     {
         string[] frames =
         [
-            "{2,false,{3372,0,\"bad\",1,10,20,3,4,5,1700000000,<<\"角色\"/utf8>>,\"\",[{3052,7,\"seven\"},{3052,300,\"\"}]}}",
+            "{2,false,{3372,0,\"bad\",1,10,20,3,4,5,1700000000,<<\"角色\"/utf8>>,\"\"," +
+            "[{3052,7,\"seven\"},{3052,300,\"\"}]}}",
             "{3,true,{3416,1,0,\"ok\"}}",
             "{5,true,{3374,0,\"done\"}}",
             "{4,false,{3374,2,\"x\"}}",

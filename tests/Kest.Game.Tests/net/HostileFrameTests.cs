@@ -73,9 +73,18 @@ public sealed class HostileFrameTests : IDisposable
         { "a negative length", [0xFF, 0xFF, 0xFF, 0xF0, 2, 131], 64 * 1024 },
         { "a length one beyond the store", [0, 1, 0, 1, 0], 64 * 1024 },
         { "a stream that inflates a thousandfold", Bomb(), 3 * NetFrame.LongestInflated },
-        { "a list of 2^32-1 records", Term(2, [131, .. Head(3372), .. AuthFields, 108, 0xFF, 0xFF, 0xFF, 0xFF, 104]), 256 * 1024 },
-        { "a text of 2^32-1 bytes", Term(2, [131, .. Head(3372), 97, 0, 109, 0xFF, 0xFF, 0xFF, 0xFF, 65, 66]), 256 * 1024 },
-        { "records nested as deep as the bytes go", Term(2, [131, .. Enumerable.Range(0, 9000).SelectMany(_ => Head(NestingRecord.Id, 2))]), 2 * 1024 * 1024 },
+        {
+            "a list of 2^32-1 records", Term(2, [131, .. Head(3372), .. AuthFields, 108, 0xFF, 0xFF, 0xFF, 0xFF, 104]),
+            256 * 1024
+        },
+        {
+            "a text of 2^32-1 bytes", Term(2, [131, .. Head(3372), 97, 0, 109, 0xFF, 0xFF, 0xFF, 0xFF, 65, 66]),
+            256 * 1024
+        },
+        {
+            "records nested as deep as the bytes go",
+            Term(2, [131, .. Enumerable.Range(0, 9000).SelectMany(_ => Head(NestingRecord.Id, 2))]), 2 * 1024 * 1024
+        },
         { "an auth reply in the place of its pairs", Term(2, Nested(2000)), 2 * 1024 * 1024 },
     };
 
@@ -163,7 +172,8 @@ public sealed class HostileFrameTests : IDisposable
     // An auth reply whose ext_list holds an auth reply whose ext_list holds one, and so on.
     private static byte[] Nested(int depth)
     {
-        return [131, .. Enumerable.Range(0, depth).SelectMany(_ => (byte[])[.. Head(3372), .. AuthFields, 108, 0, 0, 0, 1])];
+        byte[] level = [.. Head(3372), .. AuthFields, 108, 0, 0, 0, 1];
+        return [131, .. Enumerable.Range(0, depth).SelectMany(_ => level)];
     }
 
     private (long Allocated, TimeSpan Took, bool Ok) Feed(byte[] frame)

@@ -3,7 +3,7 @@ using Kest.Launcher;
 
 namespace Kest.Game.Tests;
 
-/// <summary>A socket owner that notes down everything it is handed, in order, and checks that it is the main thread.</summary>
+/// <summary>A socket owner that notes down what it is handed, in order, and checks for the main thread.</summary>
 internal sealed class SocketRecorder : ISocketOwner
 {
     private readonly ConcurrentQueue<object> _events = [];

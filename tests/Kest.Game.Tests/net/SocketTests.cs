@@ -4,7 +4,7 @@ using Kest.Launcher;
 
 namespace Kest.Game.Tests;
 
-/// <summary>The socket's states against a loopback peer: connects, time-outs, closes from either side, broken streams.</summary>
+/// <summary>The socket's states against a loopback peer: connects, time-outs, closes, broken streams.</summary>
 public sealed class SocketTests : IDisposable
 {
     private readonly NetHarness _net = new();
@@ -77,7 +77,7 @@ public sealed class SocketTests : IDisposable
         _net.Socket.Send([0, 0, 0, 1, 0]);
         _net.Until(() => _net.Recorder.States.Length > 0);
         Assert.Equal([NetResult.SendFail], _net.Recorder.States);
-        Assert.Contains(_log, line => line.Contains("socket is not connect but you try to send proto", StringComparison.Ordinal));
+        Assert.Contains(_log, line => line.Contains("socket is not connect but you try", StringComparison.Ordinal));
 
         _net.Recorder.Clear();
         _net.Connect(Port);

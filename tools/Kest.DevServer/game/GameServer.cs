@@ -17,7 +17,8 @@ public sealed class GameServer : IAsyncDisposable
     private readonly Task _accepting;
     private readonly Action<string> _log;
 
-    public GameServer(int port, LoginTickets tickets, TimeProvider clock, TimeSpan heartbeatInterval, Action<string> log)
+    public GameServer(int port, LoginTickets tickets, TimeProvider clock, TimeSpan heartbeatInterval,
+        Action<string> log)
     {
         (Tickets, Clock, HeartbeatInterval, _log) = (tickets, clock, heartbeatInterval, log);
         _listener = new TcpListener(IPAddress.Loopback, port);
@@ -83,7 +84,8 @@ public sealed class GameServer : IAsyncDisposable
                 sessions.Add(new GameSession(this, client).RunAsync(_stop.Token));
             }
         }
-        catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException)
+        catch (Exception exception) when (exception is OperationCanceledException or SocketException
+                                              or ObjectDisposedException)
         {
             // Stopped.
         }

@@ -35,7 +35,8 @@ internal sealed class GameSession(GameServer server, TcpClient client)
         {
             server.Log($"game: closing a link that broke the protocol: {exception.Message}");
         }
-        catch (Exception exception) when (exception is IOException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception exception) when (exception is IOException or OperationCanceledException
+                                              or ObjectDisposedException)
         {
             // The link or the server ended.
         }

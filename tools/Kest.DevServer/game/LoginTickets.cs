@@ -35,7 +35,8 @@ public sealed class LoginTickets(TimeProvider clock)
     private string Sign(string uid, string sessionId, int time)
     {
         // Lengths first, so that no two sets of values sign the same text.
-        string text = string.Create(CultureInfo.InvariantCulture, $"{uid.Length}:{uid}|{sessionId.Length}:{sessionId}|{time}");
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"{uid.Length}:{uid}|{sessionId.Length}:{sessionId}|{time}");
         return Convert.ToHexStringLower(HMACSHA256.HashData(_secret, Encoding.UTF8.GetBytes(text)));
     }
 }

@@ -55,7 +55,8 @@ public sealed class RelayServer : IAsyncDisposable
                 links.Add(RelayAsync(client));
             }
         }
-        catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException)
+        catch (Exception exception) when (exception is OperationCanceledException or SocketException
+                                              or ObjectDisposedException)
         {
             // Stopped.
         }
@@ -115,7 +116,8 @@ public sealed class RelayServer : IAsyncDisposable
 
     private async Task<int> JoinAsync(TcpClient game, m_bgp_login_tos login)
     {
-        if (!IPAddress.TryParse(login.host, out IPAddress? host) || !_servers.Contains(new IPEndPoint(host, login.port)))
+        if (!IPAddress.TryParse(login.host, out IPAddress? host)
+            || !_servers.Contains(new IPEndPoint(host, login.port)))
         {
             _log($"relay: refused a login to {login.host}:{login.port}, which is not a game server of this relay");
             return 2;
