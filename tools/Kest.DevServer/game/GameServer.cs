@@ -85,9 +85,9 @@ public sealed class GameServer : IAsyncDisposable
             }
         }
         catch (Exception exception) when (exception is OperationCanceledException or SocketException
-                                              or ObjectDisposedException)
+                                              or ObjectDisposedException or InvalidOperationException)
         {
-            // Stopped.
+            // Stopped, perhaps before the listener was asked again.
         }
 
         await Task.WhenAll(sessions);

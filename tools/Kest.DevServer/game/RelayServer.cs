@@ -56,9 +56,9 @@ public sealed class RelayServer : IAsyncDisposable
             }
         }
         catch (Exception exception) when (exception is OperationCanceledException or SocketException
-                                              or ObjectDisposedException)
+                                              or ObjectDisposedException or InvalidOperationException)
         {
-            // Stopped.
+            // Stopped, perhaps before the listener was asked again.
         }
 
         await Task.WhenAll(links);
