@@ -6,6 +6,7 @@ client_packages=(
   liblua5.1-0 lua-cjson fonts-noto-cjk libfontconfig1 ffmpeg
   libgl1 libegl1 libgl1-mesa-dri libglx-mesa0
   libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6
+  zenity
 )
 test_packages=(xvfb xauth xdotool x11-apps erlang-base openssl zip unzip curl)
 

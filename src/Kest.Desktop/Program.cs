@@ -12,6 +12,8 @@ internal static unsafe partial class Program
     private const int BadArguments = 2;
     private const int CannotRun = 1;
 
+    private static bool _restart;
+
     private static int Main(string[] args)
     {
         ParseResult parsed = KestCommand.Create(Run).Parse(args);
@@ -21,7 +23,8 @@ internal static unsafe partial class Program
             return BadArguments;
         }
 
-        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        int exitCode = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        return _restart ? Fail($"The client cannot start again: {ProgramRestart.Exec(args)}") : exitCode;
     }
 
     private static int Run(LaunchOptions options)
@@ -43,15 +46,21 @@ internal static unsafe partial class Program
         try
         {
             Application.Start(platform);
+            NativeSdk sdk = NativeSdk.Register(platform.PictureDialog);
             EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
                 $"{platform.Window.Width}x{platform.Window.Height} window.");
 
-            // The log has said what is wrong with it.
+            // The first scene names the client's components; when it cannot be loaded, the log has said why.
+            Kest.Game.ClientModules.RegisterComponents();
             if (FirstScene.Load().Length == 0)
                 return CannotRun;
 
+            sdk.OnFirstScene();
             MainLoop.Run(platform.Clock);
             Application.Shutdown();
+
+            // Once the window is gone and the signals are given back, the program starts again in this process.
+            _restart = sdk.RestartRequested;
             return 0;
         }
         catch (Exception failure) when (failure is DllNotFoundException or TypeInitializationException { InnerException: DllNotFoundException })

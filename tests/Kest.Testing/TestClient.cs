@@ -104,6 +104,7 @@ public sealed partial class TestClient : IDisposable
                 _errors.Enqueue($"{message}\n{stack}");
         };
         Application.Start(Platform);
+        OfferNativeSdk();
     }
 
     private static void Repeat(Func<bool> condition, string what, Action frame)

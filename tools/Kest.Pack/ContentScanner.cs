@@ -4,9 +4,11 @@ namespace Kest.Pack;
 /// Finds what the content folder holds and which archive each asset goes to. A file goes to the archive named by its
 /// path without extension, each '.' read as a '/', in lower case and with ".ab": UI/Textures/bg_main.png is the
 /// texture bg_main of ui/textures/bg_main.ab. Inside a folder whose name ends in ".ab" every file belongs to that
-/// archive instead. A folder whose name ends in ".atlas" is one texture with a sprite for each of its pictures.
+/// archive instead. A folder whose name ends in ".atlas" is one texture with a sprite for each of its pictures. The
+/// top folder Resources holds the packaged resources, which keep their paths as their names (see
+/// <see cref="AddResources"/>).
 /// </summary>
-internal static class ContentScanner
+internal static partial class ContentScanner
 {
     public const string SystemConfig = "syscfg.json";
 
@@ -24,13 +26,16 @@ internal static class ContentScanner
         [".bytes"] = AssetKind.Text,
         [".xml"] = AssetKind.Text,
         [".csv"] = AssetKind.Text,
+        [RenderTextureAsset.Extension] = AssetKind.RenderTexture,
     };
 
     /// <summary>Every asset, in the order of their files; two assets of one kind and name in an archive are a fault.</summary>
-    public static List<ContentItem> Scan(string content)
+    /// <param name="theme">The theme's file beside syscfg.json, which is no asset either.</param>
+    /// <param name="configGroup">The archive group of a configuration script.</param>
+    public static List<ContentItem> Scan(string content, string? theme = null, Func<string, string>? configGroup = null)
     {
         List<ContentItem> items = [];
-        Walk(content, "", archiveFolder: null, items);
+        Walk(content, "", archiveFolder: null, items, theme, configGroup);
 
         Dictionary<(string, AssetKind, string), ContentItem> seen = [];
         foreach (ContentItem item in items)
@@ -69,7 +74,8 @@ internal static class ContentScanner
         return pictures.Count > 0 ? pictures : throw new PackException(atlas, "the atlas has no pictures");
     }
 
-    private static void Walk(string content, string folder, string? archiveFolder, List<ContentItem> items)
+    private static void Walk(string content, string folder, string? archiveFolder, List<ContentItem> items,
+        string? theme, Func<string, string>? configGroup)
     {
         foreach (string entry in Entries(Path.Combine(content, folder)))
         {
@@ -77,15 +83,19 @@ internal static class ContentScanner
             if (Directory.Exists(Path.Combine(content, relative)))
             {
                 if (folder.Length == 0 && entry == ScriptArchives.Folder)
-                    AddScripts(content, relative, items);
+                    AddScripts(content, relative, items, configGroup);
+                else if (folder.Length == 0 && entry == TableSources.Folder)
+                    continue;
+                else if (folder.Length == 0 && entry == Resources.FolderName)
+                    AddResources(content, relative, items);
                 else if (entry.EndsWith(AtlasSuffix, StringComparison.Ordinal))
                     AddAtlas(content, relative, archiveFolder, items);
                 else if (entry.EndsWith(ArchiveSuffix, StringComparison.Ordinal))
-                    Walk(content, relative, OuterArchive(relative, archiveFolder), items);
+                    Walk(content, relative, OuterArchive(relative, archiveFolder), items, theme, configGroup);
                 else
-                    Walk(content, relative, archiveFolder, items);
+                    Walk(content, relative, archiveFolder, items, theme, configGroup);
             }
-            else if (folder.Length > 0 || entry != SystemConfig)
+            else if (folder.Length > 0 || entry != SystemConfig && entry != theme)
             {
                 if (!Kinds.TryGetValue(Path.GetExtension(entry), out AssetKind kind))
                     throw new PackException(relative, "this kind of file cannot be packed; see docs/content.md");
@@ -99,12 +109,18 @@ internal static class ContentScanner
     private static void AddAtlas(string content, string atlas, string? archiveFolder, List<ContentItem> items)
     {
         (string archive, string page) = Place(atlas, archiveFolder);
-        items.Add(new ContentItem(archive, AssetKind.Texture, page, atlas, atlas));
-        foreach ((string file, string sprite) in AtlasPictures(content, atlas))
-            items.Add(new ContentItem(archive, AssetKind.Sprite, sprite, file, atlas));
+        AddAtlas(content, atlas, new ContentItem(archive, AssetKind.Texture, page, atlas, atlas), items);
     }
 
-    private static void AddScripts(string content, string folder, List<ContentItem> items)
+    private static void AddAtlas(string content, string atlas, ContentItem page, List<ContentItem> items)
+    {
+        items.Add(page);
+        foreach ((string file, string sprite) in AtlasPictures(content, atlas))
+            items.Add(new ContentItem(page.Archive, AssetKind.Sprite, SpriteName(page, sprite), file, atlas));
+    }
+
+    private static void AddScripts(string content, string folder, List<ContentItem> items,
+        Func<string, string>? configGroup)
     {
         foreach (string file in Directory.EnumerateFiles(Path.Combine(content, folder), "*", SearchOption.AllDirectories)
                      .Select(path => Path.GetRelativePath(content, path).Replace('\\', '/'))
@@ -117,7 +133,7 @@ internal static class ContentScanner
             string chunk = file[(folder.Length + 1)..^".lua".Length];
             if (chunk.Contains('.'))
                 throw new PackException(file, "a chunk's path holds no '.' but that of .lua, since a script that requires it writes '.' for '/'");
-            (string archive, string asset) = ScriptArchives.Of(chunk);
+            (string archive, string asset) = ScriptArchives.Of(chunk, configGroup);
             items.Add(new ContentItem(archive, AssetKind.Text, asset, file));
         }
     }
@@ -134,6 +150,8 @@ internal static class ContentScanner
                          relative[..^Path.GetExtension(relative).Length].Replace('.', '/').ToLowerInvariant() + ArchiveSuffix;
         if (archive == ArchiveManifest.ArchiveName)
             throw new PackException(relative, $"{archive} is the manifest's archive, which the pack writes itself");
+        if (archive == Resources.ArchiveName)
+            throw new PackException(relative, $"{archive} is the archive of the {Resources.FolderName} folder alone");
         if (archive.Split('/').Any(part => part.Length == 0))
             throw new PackException(relative, $"{archive} is no archive name; no name in its path may begin or end with '.'");
 

@@ -1,12 +1,13 @@
-using System.Reflection;
 using System.Text.Json;
+using Kest.Game;
+using Kest.Launcher;
 
 namespace Kest.Pack;
 
 /// <summary>
 /// Builds <c>OUT/package/</c>, each archive under its archive name with the manifest beside them and
-/// <c>syscfg.json</c> copied through, and <c>OUT/cdn/</c>. Everything is checked before anything is written, and the
-/// old package is replaced only once the new one is whole.
+/// <c>syscfg.json</c> and the theme in the edition's form, and <c>OUT/cdn/</c>. Everything is checked before
+/// anything is written, and the old package is replaced only once the new one is whole.
 /// </summary>
 internal static class Packer
 {
@@ -14,7 +15,6 @@ internal static class Packer
     public const string CdnFolder = "cdn";
 
     // The client's code modules whose components templates may name.
-    private static readonly string[] ClientModules = ["Kest.Lua", "Kest.Launcher", "KestUI", "Kest.Game"];
 
     /// <returns>The number of archives written, the manifest's included.</returns>
     /// <exception cref="PackException">The content is wrong.</exception>
@@ -24,30 +24,75 @@ internal static class Packer
         string output = Path.GetFullPath(options.Output);
         CheckFolders(content, output);
         RegisterComponents();
+        byte[] systemConfig = SystemConfig(content);
+        string? theme = PackagedData.ThemeFile(systemConfig);
 
-        List<ContentItem> items = ContentScanner.Scan(content);
-        SortedDictionary<string, List<ContentItem>> archives = new(
-            items.GroupBy(item => item.Archive).ToDictionary(group => group.Key, group => group.ToList()),
-            StringComparer.Ordinal);
-        Dictionary<string, IReadOnlySet<string>> dependencies = CheckTemplates(content, archives);
-        CheckDependencies(archives, dependencies);
-
-        Dictionary<string, byte[]> files = new(StringComparer.Ordinal)
+        DirectoryInfo scratch = Directory.CreateTempSubdirectory("kest-pack-");
+        try
         {
-            [ContentScanner.SystemConfig] = SystemConfig(content),
-        };
-        foreach ((string archive, List<ContentItem> assets) in archives)
-            files[archive] = WriteArchive(content, archive, assets);
+            TableSources tables = TableSources.Read(content, scratch.FullName);
+            List<ContentItem> items = ContentScanner.Scan(content, theme, tables.GroupOf);
+            SortedDictionary<string, List<ContentItem>> archives = new(
+                items.GroupBy(item => item.Archive).ToDictionary(group => group.Key, group => group.ToList()),
+                StringComparer.Ordinal);
+            Dictionary<string, IReadOnlySet<string>> dependencies = CheckTemplates(content, archives);
+            CheckDependencies(archives, dependencies);
 
-        var manifest = new ArchiveManifest(archives.Keys.Select(archive =>
-            KeyValuePair.Create(archive, (IEnumerable<string>)dependencies.GetValueOrDefault(archive, new HashSet<string>()))));
-        var manifestArchive = new ArchiveWriter(ArchiveManifest.ArchiveName);
-        manifestArchive.AddManifest(manifest);
-        files[ArchiveManifest.ArchiveName] = manifestArchive.ToBytes();
+            SortedDictionary<string, byte[]> files = new(StringComparer.Ordinal);
+            foreach ((string archive, List<ContentItem> assets) in archives)
+                files[archive] = WriteArchive(content, archive, assets);
 
-        Publish(output, files);
-        return archives.Count + 1;
+            var package = new PackageContent(files, tables, Setting(systemConfig, "AppType") == "2");
+            package.AddTables();
+            var manifest = new ArchiveManifest(files.Keys.Concat(package.RemoteTables).Select(archive =>
+                KeyValuePair.Create(archive, (IEnumerable<string>)dependencies.GetValueOrDefault(archive, new HashSet<string>()))));
+            var manifestArchive = new ArchiveWriter(ArchiveManifest.ArchiveName);
+            manifestArchive.AddManifest(manifest);
+            files[ArchiveManifest.ArchiveName] = manifestArchive.ToBytes();
+            package.AddRemoteTables();
+
+            (SortedDictionary<string, byte[]> shipped, SortedDictionary<string, byte[]> cdn) = package.Split();
+            if (options.Scrambled)
+            {
+                int platform = PlatformNumber(systemConfig);
+                foreach (string archive in shipped.Keys.ToArray())
+                    shipped[archive] = ArchiveScramble.Scramble(shipped[archive], archive, platform);
+            }
+
+            int count = files.Count;
+            shipped[PackageLists.Shipped] = PackageLists.WriteShipped(shipped.Keys);
+            shipped[PackageLists.Versions] = PackageLists.WriteVersions(package.Versions(shipped.Keys, systemConfig));
+            shipped[ContentScanner.SystemConfig] =
+                PackagedData.ForEdition(systemConfig, FileUtils.SyscfgScramble, options.Edition);
+
+            // Only the iOS edition reads a theme; the same content packs for both.
+            byte[]? themeFile = theme is null ? null : PackagedData.Theme(content, theme);
+            if (themeFile is not null && options.Edition == PackagedData.Ios)
+                shipped[theme!] = PackagedData.ForEdition(themeFile, FileUtils.ThemeScramble, options.Edition);
+            Publish(output, shipped, cdn);
+            return count;
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
     }
+
+    /// <summary>A top-level text of the packaged configuration, or "".</summary>
+    internal static string Setting(byte[] systemConfig, string key)
+    {
+        using var document = JsonDocument.Parse(systemConfig);
+        return document.RootElement.TryGetProperty(key, out JsonElement value)
+            ? value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText()
+            : "";
+    }
+
+    private static int PlatformNumber(byte[] systemConfig) =>
+        int.TryParse(Setting(systemConfig, "PfNum"), System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out int platform)
+            ? platform
+            : throw new PackException(ContentScanner.SystemConfig,
+                "scrambled archives follow from the platform number, and \"PfNum\" is no whole number");
 
     private static void CheckFolders(string content, string output)
     {
@@ -60,11 +105,7 @@ internal static class Packer
             (inner + Path.DirectorySeparatorChar).StartsWith(outer + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
-    private static void RegisterComponents()
-    {
-        foreach (string module in ClientModules)
-            ComponentTypes.Register(Assembly.Load(module));
-    }
+    private static void RegisterComponents() => Kest.Game.ClientModules.RegisterComponents();
 
     private static byte[] SystemConfig(string content)
     {
@@ -103,6 +144,14 @@ internal static class Packer
         foreach ((ContentItem item, TemplateSource template) in templates)
         {
             IReadOnlySet<string> referred = Guard(item, () => template.Check(item.Archive, catalogue));
+
+            // Nothing loads the dependencies of the packaged resources, which are opened on their own.
+            if (item.Archive == Resources.ArchiveName && referred.Count > 0)
+            {
+                throw new PackException(item.File,
+                    $"the packaged resources load on their own, so they cannot refer to {referred.Order(StringComparer.Ordinal).First()}");
+            }
+
             dependencies[item.Archive] = dependencies.TryGetValue(item.Archive, out IReadOnlySet<string>? earlier)
                 ? earlier.Union(referred).ToHashSet()
                 : referred;
@@ -117,7 +166,7 @@ internal static class Packer
         {
             return read();
         }
-        catch (TemplateException exception)
+        catch (Exception exception) when (exception is TemplateException or InvalidDataException)
         {
             throw new PackException(item.File, exception.Message);
         }
@@ -172,11 +221,15 @@ internal static class Packer
                     (byte[] page, var sprites) = AtlasPacker.Pack(content, item.Atlas);
                     writer.AddTexture(item.Name, page);
                     foreach ((string name, Rect rect, Vector4 border) in sprites)
-                        writer.AddSprite(name, item.Name, rect, border);
+                        writer.AddSprite(ContentScanner.SpriteName(item, name), item.Name, rect, border);
                     break;
                 case AssetKind.Texture:
                     Pictures.Decode(content, item.File);
                     writer.AddTexture(item.Name, File.ReadAllBytes(path));
+                    break;
+                case AssetKind.RenderTexture:
+                    RenderTexture target = Guard(item, () => RenderTextureAsset.Read(File.ReadAllBytes(path)));
+                    writer.AddRenderTexture(item.Name, target.Width, target.Height);
                     break;
                 case AssetKind.Shader:
                     writer.AddShader(item.Name, ReadShader(item, path));
@@ -207,12 +260,20 @@ internal static class Packer
         }
     }
 
-    /// <summary>Writes everything beside the old package, then puts it in the old one's place.</summary>
-    private static void Publish(string output, Dictionary<string, byte[]> files)
+    /// <summary>Writes everything beside the old package and content folder, then puts each in the old one's place.</summary>
+    private static void Publish(string output, SortedDictionary<string, byte[]> package, SortedDictionary<string, byte[]> cdn)
     {
-        string package = Path.Combine(output, PackageFolder);
-        string draft = Path.Combine(output, $".{PackageFolder}.draft");
+        string packageDraft = Draft(output, PackageFolder, package);
+        string cdnDraft = Draft(output, CdnFolder, cdn);
+        Replace(output, PackageFolder, packageDraft);
+        Replace(output, CdnFolder, cdnDraft);
+    }
+
+    private static string Draft(string output, string folder, SortedDictionary<string, byte[]> files)
+    {
+        string draft = Path.Combine(output, $".{folder}.draft");
         Delete(draft);
+        Directory.CreateDirectory(draft);
         foreach ((string name, byte[] bytes) in files)
         {
             string path = Path.Combine(draft, name);
@@ -220,12 +281,14 @@ internal static class Packer
             File.WriteAllBytes(path, bytes);
         }
 
-        Delete(package);
-        Directory.Move(draft, package);
+        return draft;
+    }
 
-        string cdn = Path.Combine(output, CdnFolder);
-        Delete(cdn);
-        Directory.CreateDirectory(cdn);
+    private static void Replace(string output, string folder, string draft)
+    {
+        string target = Path.Combine(output, folder);
+        Delete(target);
+        Directory.Move(draft, target);
     }
 
     private static void Delete(string folder)

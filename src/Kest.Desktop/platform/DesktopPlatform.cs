@@ -49,6 +49,9 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
 
     public IRenderer Renderer => _renderer;
 
+    /// <summary>The file dialog in which the user chooses a picture, over the window.</summary>
+    public IPictureDialog PictureDialog => new SdlPictureDialog(_window);
+
     public void Dispose()
     {
         _renderer.Dispose();

@@ -30,6 +30,9 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         SDL_StopTextInput(_window);
     }
 
+    /// <summary>SDL's window, for dialogs that stand over it.</summary>
+    public SDL_Window* Handle => _window;
+
     /// <summary>The GL functions of the window's context.</summary>
     public GL Gl { get; }
 

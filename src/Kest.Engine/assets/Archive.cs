@@ -93,6 +93,12 @@ public sealed partial class Archive
 
     public override string ToString() => Name;
 
+    /// <summary>Whether the index lists an asset of that name and kind.</summary>
+    internal bool Has(string name, AssetKind kind) => FindLast(name, listed => listed == kind) >= 0;
+
+    /// <summary>The assets made so far that are still alive.</summary>
+    internal IEnumerable<EngineObject> Made => _loaded.Where(asset => asset.IsAlive())!;
+
     /// <summary>The asset of that name and type, or the reason that there is none, without logging it.</summary>
     internal EngineObject? Load(string name, Type type, out string problem)
     {

@@ -70,6 +70,7 @@ internal sealed class ArchiveContent
             return asset.Kind switch
             {
                 AssetKind.Texture => Named(Texture2D.Decode(bytes), asset.Name),
+                AssetKind.RenderTexture => Named(RenderTextureAsset.Read(bytes), asset.Name),
                 AssetKind.Shader => new Shader(Encoding.UTF8.GetString(bytes)),
                 AssetKind.Manifest => ArchiveManifest.FromJson(bytes),
                 AssetKind.Template => TemplateSource.Parse(asset.Name, bytes),
@@ -82,7 +83,7 @@ internal sealed class ArchiveContent
         }
     }
 
-    private static Texture2D Named(Texture2D texture, string name)
+    private static Texture Named(Texture texture, string name)
     {
         texture.Name = name;
         return texture;

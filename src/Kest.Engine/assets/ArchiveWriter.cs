@@ -24,6 +24,10 @@ public sealed class ArchiveWriter(string archiveName)
         Add(AssetKind.Texture, name, picture, isJpeg ? ".jpg" : ".png");
     }
 
+    /// <summary>Adds a render texture of that size, in its JSON form.</summary>
+    public void AddRenderTexture(string name, int width, int height) =>
+        Add(AssetKind.RenderTexture, name, RenderTextureAsset.Write(width, height), ".json");
+
     /// <summary>Adds a sprite of a texture that this archive holds or will hold.</summary>
     public void AddSprite(string name, string texture, Rect rect, Vector4 border = default)
     {

@@ -9,6 +9,9 @@ public enum AssetKind
     /// <summary>A PNG or JPEG picture, loaded as a <see cref="Texture2D"/>.</summary>
     Texture,
 
+    /// <summary>A texture that is drawn into, of a size given in JSON, loaded as a <see cref="Engine.RenderTexture"/>.</summary>
+    RenderTexture,
+
     /// <summary>A rectangle and border of a texture of the same archive, loaded as a <see cref="Engine.Sprite"/>.</summary>
     Sprite,
 

@@ -6,6 +6,7 @@ internal static class AssetTypes
     public static Type Of(AssetKind kind) => kind switch
     {
         AssetKind.Texture => typeof(Texture2D),
+        AssetKind.RenderTexture => typeof(RenderTexture),
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.Shader => typeof(Shader),
         AssetKind.Text => typeof(TextAsset),

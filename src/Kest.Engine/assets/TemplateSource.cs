@@ -17,7 +17,9 @@ public sealed class TemplateSource
 
     /// <param name="name">The template's asset name, which is also the root's name unless the JSON gives one.</param>
     /// <exception cref="TemplateException">The JSON is damaged, or names an unknown component.</exception>
-    public static TemplateSource Parse(string name, byte[] json) => new(name, TemplateParser.Parse(name, json));
+    /// <remarks>A name that is a path, as the packaged resources have, gives the root the last part of it.</remarks>
+    public static TemplateSource Parse(string name, byte[] json) =>
+        new(name, TemplateParser.Parse(name[(name.LastIndexOf('/') + 1)..], json));
 
     /// <summary>Reads every field and follows every reference against what a package will hold.</summary>
     /// <param name="archive">The archive of the template, where references without an archive go.</param>

@@ -8,6 +8,12 @@ internal sealed class KestProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private static readonly string[] UnheardStartMessages =
+    [
+        "warning: The native message ObbFinishCall found no receiver on \"Shell\".",
+        "warning: The native message SplashEndCall found no receiver on \"Shell\".",
+    ];
+
     private readonly Process _process;
     private readonly List<string> _output = [];
     private readonly List<string> _errors = [];
@@ -42,6 +48,12 @@ internal sealed class KestProcess : IDisposable
 
     public string[] Errors => Lines(_errors);
 
+    /// <summary>
+    /// Standard error without the lines that say the native SDK's start-up messages found no receiver on "Shell", as
+    /// they find none in a scene without the launcher.
+    /// </summary>
+    public string[] ErrorsBesideUnheardStartMessages => [.. Errors.Where(line => !UnheardStartMessages.Contains(line))];
+
     /// <summary>Waits for the end, and returns the exit code.</summary>
     public int Wait()
     {
@@ -50,11 +62,11 @@ internal sealed class KestProcess : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>Waits until standard output has a line with the text.</summary>
-    public void WaitForOutput(string text)
+    /// <summary>Waits until standard output has so many lines with the text.</summary>
+    public void WaitForOutput(string text, int times = 1)
     {
         var watch = Stopwatch.StartNew();
-        while (!Output.Any(line => line.Contains(text, StringComparison.Ordinal)))
+        while (Output.Count(line => line.Contains(text, StringComparison.Ordinal)) < times)
         {
             Assert.False(_process.HasExited, $"kest ended early: {string.Join('\n', Errors)}");
             Assert.True(watch.Elapsed < Patience, $"kest never wrote \"{text}\".");

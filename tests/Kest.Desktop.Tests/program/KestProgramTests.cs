@@ -88,6 +88,6 @@ public sealed class KestProgramTests : IDisposable
 
         Assert.Equal(0, kest.Wait());
         Assert.Contains("the android edition runs in a 1334x750 window", Assert.Single(kest.Output));
-        Assert.Empty(kest.Errors);
+        Assert.Empty(kest.ErrorsBesideUnheardStartMessages);
     }
 }

@@ -7,9 +7,8 @@ public sealed class SampleWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private static readonly Color32 Backdrop = new(0x14, 0x1B, 0x2B);
-    private static readonly Color32 PanelFill = new(0x24, 0x30, 0x49);
-    private static readonly Color32 TitleGold = new(0xF3, 0xD5, 0x8A);
+    private static readonly Color32 NightSky = new(0x0D, 0x11, 0x1C);
+    private static readonly Color32 TitleGold = new(0xEC, 0xC8, 0x74);
 
     private readonly TempFolder _folders = new();
     private readonly Process _server;
@@ -40,34 +39,25 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_draws_takes_a_click_follows_a_resize_and_closes_with_exit_code_0()
+    public void The_boot_shows_the_loading_screen_follows_a_resize_and_closes_with_exit_code_0()
     {
         using var kest = new KestProcess(
             ["--package", Path.Combine(_folders["out"], "package"), "--data", _folders["data"]],
             new Dictionary<string, string?> { ["DISPLAY"] = _display, ["SDL_VIDEO_DRIVER"] = "x11" });
         string window = XdoTool("search", "--sync", "--name", "^Kest$").Trim();
 
-        // The panel is centred on the backdrop and its title is drawn in gold.
-        WindowPicture shown = Until(window, picture => WindowPicture.Near(picture[950, 400], PanelFill));
-        Assert.True(WindowPicture.Near(shown[20, 20], Backdrop), $"backdrop {shown[20, 20]}");
-        Assert.True(shown.Count(new Rect(480, 150, 380, 60), TitleGold) > 300, "The title shows no gold glyphs.");
+        // The loading screen's background carries the gold title at the top left over a night sky.
+        WindowPicture shown = Until(window, picture => picture.Count(new Rect(105, 90, 350, 105), TitleGold, 40) > 2000);
+        Assert.True(WindowPicture.Near(shown[20, 20], NightSky), $"sky {shown[20, 20]}");
+        Assert.True(File.Exists(Path.Combine(_folders["data"], "logs", $"l_{DateTime.Now:yyyyMMdd}.txt")), "No daily log.");
 
-        // Holding the button down shows its pressed state; letting go lifts it again, to its selected state.
-        byte normal = shown[590, 550].R;
-        XdoTool("mousemove", "--window", window, "--sync", "590", "550");
-        XdoTool("mousedown", "1");
-        byte pressed = Until(window, picture => picture[590, 550].R < normal - 30)[590, 550].R;
-        XdoTool("mouseup", "1");
-        Until(window, picture => picture[590, 550].R > pressed + 20);
-
-        // At half the size the canvas scales to half: the panel ends where it used to stand.
+        // At half the size the canvas scales to half: the title follows, where the old picture had only sky.
         XdoTool("windowsize", "--sync", window, "667", "375");
-        WindowPicture half = Until(window, picture => picture.Width == 667 && WindowPicture.Near(picture[475, 200], PanelFill));
-        Assert.True(WindowPicture.Near(half[560, 187], Backdrop), $"beside the half panel {half[560, 187]}");
+        Until(window, picture => picture.Width == 667 && picture.Count(new Rect(52, 45, 175, 52), TitleGold, 40) > 400);
 
         WindowManager.RequestClose(_display, window);
         Assert.Equal(0, kest.Wait());
-        Assert.Empty(kest.Errors);
+        Assert.Empty(kest.ErrorsBesideUnheardStartMessages);
     }
 
     /// <summary>The window as soon as it shows what the condition asks for; the client draws on its own time.</summary>

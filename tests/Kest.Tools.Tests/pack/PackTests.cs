@@ -15,9 +15,9 @@ public sealed class PackTests : IDisposable
         Assert.Equal(9, _sample.Pack());
         Assert.Equal(
         [
-            "luascript/lua.ab", "luascript/modules_bag.ab", "resoutput.ab", "scenes/first.ab", "shaders/effects.ab",
-            "syscfg.json", "ui/common/prefabs/common.ab", "ui/login/prefabs/loginpanel.ab", "ui/textures/bg_main.ab",
-            "ui/textures/icon/skill/101.ab",
+            "luascript/lua.ab", "luascript/modules_bag.ab", "res.json", "resoutput.ab", "scenes/first.ab",
+            "shaders/effects.ab", "syscfg.json", "ui/common/prefabs/common.ab", "ui/login/prefabs/loginpanel.ab",
+            "ui/textures/bg_main.ab", "ui/textures/icon/skill/101.ab", "version.json",
         ], SampleContent.Files(_sample.Package).Keys);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_sample.Output[Packer.CdnFolder]));
 
@@ -91,6 +91,11 @@ public sealed class PackTests : IDisposable
     [InlineData("shaders/plain.glsl", "vec4 shade() { return color; }", "shaders/plain.glsl: A shader needs a \"#pragma name\" line.")]
     [InlineData("scenes/first.ab/FirstScene.json", """{"components": [{"type": "PackProbe", "fields": {"icon": {"archive": "ui/common/prefabs/common.ab", "asset": "icon"}}}]}""", "scenes/first.ab/FirstScene.json: the first scene loads before anything else, so it cannot refer to ui/common/prefabs/common.ab")]
     [InlineData("syscfg.json", "{\"PfNum\": ", "syscfg.json: it is no sound JSON")]
+    [InlineData("Resources/UI/A.json", """{"components": [{"type": "PackProbe", "fields": {"icon": {"archive": "ui/common/prefabs/common.ab", "asset": "icon"}}}]}""", "Resources/UI/A.json: the packaged resources load on their own, so they cannot refer to ui/common/prefabs/common.ab")]
+    [InlineData("Resources/UI/Target.rendertexture", """{"width": 1334}""", "Resources/UI/Target.rendertexture: A render texture is")]
+    [InlineData("UI/Target.rendertexture", """{"width": 0, "height": 750}""", "UI/Target.rendertexture: A render texture cannot be 0x750")]
+    [InlineData("Resources/UI/readme.md", "notes", "Resources/UI/readme.md: this kind of file cannot be packed")]
+    [InlineData("Resources.png", "", "Resources.png: resources.ab is the archive of the Resources folder alone")]
     public void Content_that_cannot_load_fails_the_pack_with_the_file_and_the_place(string file, string text, string fault)
     {
         _sample.Pack();
