@@ -1,8 +1,8 @@
 namespace Kest.Game;
 
 /// <summary>
-/// What the game host needs of the services built beside it: the log poster and the record table of the connection.
-/// Their owners fill these in; each says what happens while it is unset.
+/// What the game host needs of the services built beside it. Their owners fill these in; each says what happens while
+/// it is unset.
 /// </summary>
 internal static class HostLinks
 {
@@ -11,10 +11,4 @@ internal static class HostLinks
     /// scheduler pass. Unset, records stay where their producers queued them.
     /// </summary>
     public static Action? HandOffLogs { get; set; }
-
-    /// <summary>
-    /// The message id of a received record type, from the connection's record table; null for a type that is no
-    /// record. Unset, no type is a record.
-    /// </summary>
-    public static Func<Type, int?>? MessageIdOf { get; set; }
 }
