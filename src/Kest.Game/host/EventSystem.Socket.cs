@@ -17,7 +17,7 @@ public static partial class EventSystem
     public static void DispatchMessage<T>(T record) => Dispatch(SocketEventName<T>(), record);
 
     private static string SocketEventName<T>() =>
-        HostLinks.MessageIdOf?.Invoke(typeof(T)) is int id
+        ProtoAlias.indexDict.TryGetValue(typeof(T), out int id)
             ? id.ToString(CultureInfo.InvariantCulture)
             : throw new ArgumentException($"{typeof(T).Name} is no record of the message table.", nameof(T));
 }

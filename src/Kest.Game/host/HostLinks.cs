@@ -1,20 +1,8 @@
 namespace Kest.Game;
 
-/// <summary>
-/// What the game host needs of the services built beside it: the log poster and the record table of the connection.
-/// Their owners fill these in; each says what happens while it is unset.
-/// </summary>
+/// <summary>What the game host hands on to the services built beside it, at the end of every scheduler pass.</summary>
 internal static class HostLinks
 {
-    /// <summary>
-    /// The log poster's hand-off of queued log records to its send queue (<c>HttpToServer.OnUpdate</c>), run once a
-    /// scheduler pass. Unset, records stay where their producers queued them.
-    /// </summary>
-    public static Action? HandOffLogs { get; set; }
-
-    /// <summary>
-    /// The message id of a received record type, from the connection's record table; null for a type that is no
-    /// record. Unset, no type is a record.
-    /// </summary>
-    public static Func<Type, int?>? MessageIdOf { get; set; }
+    /// <summary>The log poster's hand-off of queued log records to its send queue, run once a scheduler pass.</summary>
+    public static Action? HandOffLogs { get; set; } = static () => Kest.Launcher.HttpToServer.Instance.OnUpdate();
 }

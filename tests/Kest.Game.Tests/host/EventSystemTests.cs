@@ -124,22 +124,19 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void Records_travel_under_their_message_id()
     {
-        HostLinks.MessageIdOf = type => type == typeof(Login) ? 3416 : null;
         var ear = new Ear(_heard);
-        EventSystem.AddSocketListener<Login>(ear.HearLogin);
-        EventSystem.AddEventListener<Login>("3416", login => _heard.Add($"by name {login.Role}"));
+        EventSystem.AddSocketListener<m_bgp_login_toc>(ear.HearLogin);
+        EventSystem.AddEventListener<m_bgp_login_toc>("3416", login => _heard.Add($"by name {login.err_code}"));
 
-        EventSystem.DispatchMessage(new Login(12));
-        EventSystem.Dispatch("3416", new Login(13));
-        EventSystem.RemoveSocketEvent<Login>(ear.HearLogin);
-        EventSystem.DispatchMessage(new Login(14));
+        EventSystem.DispatchMessage(new m_bgp_login_toc { err_code = 12 });
+        EventSystem.Dispatch("3416", new m_bgp_login_toc { err_code = 13 });
+        EventSystem.RemoveSocketEvent<m_bgp_login_toc>(ear.HearLogin);
+        EventSystem.DispatchMessage(new m_bgp_login_toc { err_code = 14 });
 
         Assert.Equal(["login 12", "by name 12", "login 13", "by name 13", "by name 14"], _heard);
         Assert.Throws<ArgumentException>(() => EventSystem.DispatchMessage("no record"));
-        Assert.Throws<ArgumentException>(() => EventSystem.AddSocketListener<int>(_ => { }));
+        Assert.Throws<ArgumentException>(() => EventSystem.AddSocketListener<Message>(_ => { }));
     }
-
-    private sealed record Login(int Role);
 
     private sealed class Ear
     {
@@ -149,6 +146,6 @@ public sealed class EventSystemTests : IDisposable
 
         public void Hear(int value) => _heard.Add($"{value}");
 
-        public void HearLogin(Login login) => _heard.Add($"login {login.Role}");
+        public void HearLogin(m_bgp_login_toc login) => _heard.Add($"login {login.err_code}");
     }
 }
