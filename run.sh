@@ -1,7 +1,6 @@
 #!/usr/bin/env bash
-# Builds the client, packs the sample with the update that its first start offers, starts the dev server on loopback
-# and opens the sample in a window; the server stops when the window closes. Arguments go to kest, for example:
-# --edition ios
+# Builds the client, packs the sample with the update that its first start offers, starts the dev server and opens
+# the sample in a window; the server stops when the window closes. Arguments go to kest, for example: --edition ios
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/setup.sh
@@ -13,6 +12,8 @@ build
 package=artifacts/sample/package
 data=artifacts/data
 packer=$bin/Kest.Pack/release/kest-pack
+devserver=$bin/Kest.DevServer/release/kest-devserver
+server_log=artifacts/devserver.log
 stamp=artifacts/sample/.packed
 
 # Packing is repeated only when the sample or the packer changed since the last time.
@@ -33,16 +34,35 @@ else
   mkdir -p "$package"
 fi
 
-# The router, content and log collector at the address that the sample's syscfg.json names.
-server_log=artifacts/devserver.log
-"$bin/Kest.DevServer/release/kest-devserver" --root artifacts/sample --port 8080 >"$server_log" 2>&1 &
-server=$!
-trap 'kill "$server" 2>/dev/null || true' EXIT
+# Starts the dev server for the packed sample on a free loopback port and points the packed configuration's server
+# addresses at it: every loopback address of "Router", "ReviewRouter", "Log" and "NLog" gets the server's port.
+start_devserver() {
+  "$devserver" --root artifacts/sample --port 0 >"$server_log" 2>&1 &
+  server=$!
+  trap 'kill "$server" 2>/dev/null; wait "$server" 2>/dev/null || true' EXIT
+
+  local address="" tries
+  for ((tries = 0; tries < 100; tries++)); do
+    address=$(grep -o -m1 'http://127\.0\.0\.1:[0-9]*' "$server_log" || true)
+    [[ -n $address ]] && break
+    kill -0 "$server" 2>/dev/null || fail "$(tail -n 1 "$server_log")"
+    sleep 0.1
+  done
+  [[ -n $address ]] || fail "kest-devserver did not start within 10 seconds; see $server_log"
+
+  sed -i -E "s#(\"(Router|ReviewRouter|Log|NLog)\"[[:space:]]*:[[:space:]]*\")http://127\.0\.0\.1(:[0-9]+)?#\1$address#g" \
+    "$package/syscfg.json"
+  echo "The dev server serves artifacts/sample on $address; its output goes to $server_log" >&2
+}
 
 options=()
-[[ " $* " == *" --package "* ]] || options+=(--package "$package")
+if [[ " $* " == *" --package "* ]]; then
+  echo "A package of your own is given, so no dev server is started" >&2
+else
+  options+=(--package "$package")
+  if [[ -f $package/syscfg.json ]]; then
+    start_devserver
+  fi
+fi
 [[ " $* " == *" --data "* ]] || options+=(--data "$data")
-status=0
-"$bin/Kest.Desktop/release/kest" "${options[@]}" "$@" || status=$?
-kill -0 "$server" 2>/dev/null || echo "The dev server did not run: $(tail -n 1 "$server_log")" >&2
-exit "$status"
+"$bin/Kest.Desktop/release/kest" "${options[@]}" "$@"

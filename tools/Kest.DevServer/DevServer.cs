@@ -41,7 +41,7 @@ internal sealed class DevServer : IDisposable
         }
 
         if (options.Port is < 0 or > IPEndPoint.MaxPort)
-            throw new DevServerException($"The port {options.Port} is not one; give 1 to 65535, or 0 for a free one.");
+            throw new DevServerException($"The port {options.Port} is outside 1 to 65535; give 0 for a free one.");
         ServerSecrets secrets = ServerSecrets.Read(root);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -93,8 +93,8 @@ internal sealed class DevServer : IDisposable
         return server;
     }
 
-    /// <summary>Serves until the process is asked to end.</summary>
-    public void WaitForShutdown() => _app.WaitForShutdown();
+    /// <summary>Serves until the process is asked to end, or the token is cancelled.</summary>
+    public Task WaitForShutdownAsync(CancellationToken stop) => _app.WaitForShutdownAsync(stop);
 
     public void Dispose()
     {
@@ -106,7 +106,8 @@ internal sealed class DevServer : IDisposable
     {
         for (; exception is not null; exception = exception.InnerException)
         {
-            if (exception is AddressInUseException or SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
+            if (exception is AddressInUseException
+                or SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
                 return true;
         }
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kest.Launcher;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Kest.DevServer;
 
@@ -40,10 +41,17 @@ internal sealed class LogCollector(string root, ServerSecrets secrets, TimeProvi
         if (request.ContentLength > MaxBody)
             return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
 
+        if (request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+            limit.MaxRequestBodySize = MaxBody;
         using var body = new MemoryStream();
-        await request.Body.CopyToAsync(body, request.HttpContext.RequestAborted);
-        if (body.Length > MaxBody)
+        try
+        {
+            await request.Body.CopyToAsync(body, request.HttpContext.RequestAborted);
+        }
+        catch (BadHttpRequestException exception) when (exception.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
             return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+        }
 
         JsonObject? envelope;
         try

@@ -15,8 +15,10 @@ internal static class SignedQuery
         string query = rawQuery.StartsWith('?') ? rawQuery[1..] : rawQuery;
         bool isReview = query.Length > 0 && !query.Contains('=');
         Dictionary<string, string>? parameters = isReview ? Review(query, secrets.ReviewKey) : Plain(query);
+        if (parameters is null && isReview)
+            return (null, "the review query cannot be decrypted");
         if (parameters is null)
-            return (null, isReview ? "the review query cannot be decrypted" : "a parameter is given twice or without \"=\"");
+            return (null, "a parameter is given twice or without \"=\"");
 
         if (!parameters.Remove("time", out string? time) || !parameters.Remove("md5", out string? md5))
             return (null, "the query has no time or no md5");

@@ -32,6 +32,7 @@ internal static class Packer
         {
             TableSources tables = TableSources.Read(content, scratch.FullName);
             List<ContentItem> items = ContentScanner.Scan(content, theme, tables.GroupOf);
+            ScriptCheck.Compile(content, items);
             SortedDictionary<string, List<ContentItem>> archives = new(
                 items.GroupBy(item => item.Archive).ToDictionary(group => group.Key, group => group.ToList()),
                 StringComparer.Ordinal);

@@ -91,7 +91,9 @@ internal sealed class ArchiveContent
 
     private static byte[] ReadEntry(ZipFile zip, string name, long limit)
     {
-        ZipEntry entry = zip.GetEntry(name) ?? throw new InvalidDataException($"It lacks the entry {name}.");
+        // By exact name: the zip's own lookup ignores case, and asset names that differ only in case are two assets.
+        int found = zip.FindEntry(name, ignoreCase: false);
+        ZipEntry entry = found >= 0 ? zip[found] : throw new InvalidDataException($"It lacks the entry {name}.");
         if (!entry.IsFile || entry.IsCrypted || entry.Size < 0 || entry.Size > limit)
             throw new InvalidDataException($"Its entry {name} is no plain file of at most {limit >> 20} MiB.");
 

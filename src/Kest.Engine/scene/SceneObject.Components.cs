@@ -30,6 +30,12 @@ public sealed partial class SceneObject
         return component;
     }
 
+    /// <summary>Adds a component of the registered type of that name, as a template names it.</summary>
+    /// <exception cref="ArgumentException">No component type is registered under the name.</exception>
+    public Component AddComponent(string typeName) =>
+        AddComponent(ComponentTypes.Find(typeName) ??
+                     throw new ArgumentException($"No component type is registered as {typeName}.", nameof(typeName)));
+
     public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
 
     /// <summary>The first component of that class or interface.</summary>

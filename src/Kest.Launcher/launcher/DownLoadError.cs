@@ -73,10 +73,12 @@ public sealed class DownLoadError : Single<DownLoadError>
     private static JsonObject Record(string host, string joined, OrderedDictionary<string, DownLoadErrorMsg> paths) =>
         new()
         {
-            ["agent_id"] = UpdaterLinks.AgentId?.Invoke() ?? Whole(SystemConfig.AgentID, 1),
-            ["server_id"] = Whole(SystemConfig.ServerID, 0),
-            ["platform"] = UpdaterLinks.PfNum?.Invoke() ?? Whole(SystemConfig.GetSysCfg("PfNum"), 0),
-            ["os"] = Application.Device.OperatingSystem,
+            ["agent_id"] = Main.GetAgentId(),
+            ["server_id"] = SystemConfig.ServerID is { Length: > 0 } server
+                ? int.Parse(server, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)
+                : 0,
+            ["platform"] = Main.GetPfNum(),
+            ["os"] = Main.operatingSystem,
             ["device_id"] = SystemConfig.deviceId,
             ["account_name"] = SystemConfig.GetExtCfg("Account"),
             ["res_host"] = host,
@@ -89,8 +91,4 @@ public sealed class DownLoadError : Single<DownLoadError>
             ["ip"] = SystemConfig.ipAddress,
             ["res_msg"] = string.Join(',', paths.Values.Select(failure => failure.resErrMsg)),
         };
-
-    /// <exception cref="FormatException">The text is not a whole number.</exception>
-    private static int Whole(string text, int empty) =>
-        text == "" ? empty : int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 }

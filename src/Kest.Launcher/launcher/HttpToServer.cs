@@ -21,6 +21,8 @@ public sealed class HttpToServer : Single<HttpToServer>
     /// <summary>The failures after which the poster gives up.</summary>
     public const int MaxFailures = 12;
 
+    private const string ReviewValue = "Investigate";
+
     private readonly Lock _lock = new();
     private readonly Queue<JsonObject> _handIn = new();
     private readonly Queue<JsonObject> _mData = new();
@@ -53,7 +55,7 @@ public sealed class HttpToServer : Single<HttpToServer>
     public void Start()
     {
         bool running = SendThread is { IsCompleted: false };
-        if (running || _errorTime >= MaxFailures || (UpdaterLinks.IsReviewMode?.Invoke() ?? false))
+        if (running || _errorTime >= MaxFailures || Main.Investigate == ReviewValue)
             return;
 
         string debugAddress = SystemConfig.IsDebug ? SystemConfig.GetSysCfg("NLog") : "";

@@ -32,7 +32,7 @@ internal static class HttpTransport
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
         request.Headers.ConnectionClose = true;
-        return Send(request, successOnly: true).Body;
+        return Send(request).Body;
     }
 
     /// <summary>The status and body of a POST of the text as UTF-8.</summary>
@@ -43,19 +43,18 @@ internal static class HttpTransport
         request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body ?? ""));
         request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(
             isJson ? "application/json; charset=UTF-8" : "application/x-www-form-urlencoded");
-        return Send(request, successOnly: true);
+        return Send(request);
     }
 
-    /// <summary>Sends within the time-out, the body included.</summary>
-    public static (HttpStatusCode Status, byte[] Body) Send(HttpRequestMessage request, bool successOnly)
+    /// <summary>Sends within the time-out, the body included; a status outside 2xx is a failure.</summary>
+    private static (HttpStatusCode Status, byte[] Body) Send(HttpRequestMessage request)
     {
         using var deadline = new RequestDeadline(TimeOut);
         try
         {
             using HttpResponseMessage response =
                 Client.Send(request, HttpCompletionOption.ResponseContentRead, deadline.Token);
-            if (successOnly)
-                response.EnsureSuccessStatusCode();
+            response.EnsureSuccessStatusCode();
             using Stream body = response.Content.ReadAsStream(deadline.Token);
             var copy = new MemoryStream();
             body.CopyTo(copy);

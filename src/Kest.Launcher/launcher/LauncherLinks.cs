@@ -1,8 +1,8 @@
 namespace Kest.Launcher;
 
 /// <summary>
-/// The steps of the boot that other parts of the launcher carry out: the update check and the log poster. The boot
-/// calls them through here; each says what happens while it is unset.
+/// The step of the boot that another part of the launcher carries out: the update check. The boot calls it through
+/// here, and says what happens while it is unset.
 /// </summary>
 internal static class LauncherLinks
 {
@@ -12,7 +12,4 @@ internal static class LauncherLinks
     /// </summary>
     public static Action<Action>? HaveNewDiffRes { get; set; } = enterGame =>
         Single<RouterManager>.Instance.HaveNewDiffRes(enterGame);
-
-    /// <summary>Starts the log poster, which stays off under store review. Unset, no logs are posted.</summary>
-    public static Action? StartLogPoster { get; set; }
 }

@@ -22,9 +22,9 @@ public static class LogEnvelope
     {
         ["headers"] = new JsonObject
         {
-            ["app_id"] = UpdaterLinks.AppId?.Invoke() ?? 24,
+            ["app_id"] = Main.APP_ID,
             ["log_type"] = logType,
-            ["app_key"] = SystemConfig.GetSysCfg("AppSecret"),
+            ["app_key"] = Main.APP_SECRET,
             ["v"] = Version,
         },
         ["logs"] = new JsonArray([.. records]),

@@ -72,8 +72,7 @@ public sealed partial class Main
             GLog.SetLogLevel(AllButDebug);
         FirstThemeUtils.InitTheme(this);
         FunctionUtil.DoFunc(PlatFormInfo.IniPlatInfo, "", "", "");
-        if (LauncherLinks.StartLogPoster is { } startLogPoster)
-            FunctionUtil.DoFunc(startLogPoster, "", "", "");
+        FunctionUtil.DoFunc(HttpToServer.Instance.Start, "", "", "");
         GameSendLose.Init();
         GameSendLose.SendLose(LoseCodeFirstConst.START_GAME_SEND_LOSE, null, "loseCode");
         FunctionUtil.DoFunc(SetGameParam, "", "", "");

@@ -32,8 +32,9 @@ public static partial class UrlUtil
     };
 
     /// <summary>Adds the native SDK's channel id, on every platform.</summary>
+    /// <exception cref="JavaException">The platform offers no SDK.</exception>
     public static void CheckAndroidAddChannelParam(Dictionary<string, string> parameters) =>
-        parameters["channelID"] = UpdaterLinks.GameChannelId?.Invoke() ?? "";
+        parameters["channelID"] = PlatFormInfo.GetGameChannelId();
 
     /// <summary>The router's base and the path; in review mode the review router's, with its own paths.</summary>
     public static string WrapRouterAddress(string path)
@@ -63,6 +64,7 @@ public static partial class UrlUtil
 
     /// <summary>The update router's address for this client's versions.</summary>
     /// <exception cref="FormatException">A configured version is not a whole number.</exception>
+    /// <exception cref="JavaException">The platform offers no SDK.</exception>
     public static string GetUpdateUrl()
     {
         Dictionary<string, string> parameters = GetUrlBaseArgv();
@@ -93,5 +95,5 @@ public static partial class UrlUtil
         }
     }
 
-    private static bool IsReviewMode => UpdaterLinks.IsReviewMode?.Invoke() ?? false;
+    private static bool IsReviewMode => Main.Investigate != "";
 }

@@ -12,7 +12,7 @@ public static partial class WebHttp
     /// </summary>
     public static void AsynHttpGet(string url, Action<JsonNode> fun, Action? errFun)
     {
-        if (UpdaterLinks.IsReviewMode?.Invoke() ?? false)
+        if (Main.Investigate != "")
         {
             AsynHttpGetSSL(url, fun, errFun);
             return;

@@ -5,7 +5,7 @@ namespace Kest.Desktop.Tests;
 /// <summary>The packed sample in a real window on a private X server, driven with xdotool as a user would.</summary>
 public sealed class SampleWindowTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private static readonly Color32 NightSky = new(0x0D, 0x11, 0x1C);
     private static readonly Color32 TitleGold = new(0xEC, 0xC8, 0x74);

@@ -179,8 +179,9 @@ public sealed class BootTests
         boot.StartUntilConfigured();
         Assert.NotNull(boot.Game);
 
+        // A loaded module that has no game entry: the game module has one now.
         boot.Restart();
-        SystemConfig.kestGameLibForApl = "Kest.Game";
+        SystemConfig.kestGameLibForApl = "Kest.Engine";
         boot.StartUntilConfigured();
 
         Assert.Null(boot.Game);

@@ -17,6 +17,7 @@ public sealed class DownloadReportTests : IDisposable
         SystemConfig.Init(Configuration);
         SystemConfig.SaveExtCfg("Account", "player 1");
         SystemConfig.ipAddress = "10.0.0.9";
+        (Main.operatingSystem, Main.APP_SECRET) = ("Test OS 1.0", SystemConfig.GetSysCfg("AppSecret"));
         (SystemConfig.resStaticAddr, SystemConfig.resStaticAddrBackup) = ("http://one.test/res", "http://two.test/res");
     }
 
@@ -40,7 +41,8 @@ public sealed class DownloadReportTests : IDisposable
         _client.WaitFor(() => !Background.IsBusy);
         Assert.Empty(Reports);
         _client.Advance(0.2);
-        _client.WaitFor(() => Reports.Length == 2);
+        _client.WaitFor(() => !Background.IsBusy);
+        Assert.Equal(2, Reports.Length);
 
         JsonObject first = Reports[0];
         Assert.Equal("""{"app_id":24,"log_type":"log_load_res_error","app_key":"kestdevappsecret","v":"v1"}""",
@@ -63,7 +65,8 @@ public sealed class DownloadReportTests : IDisposable
         _client.WaitFor(() => !Background.IsBusy);
         Assert.Equal(2, Reports.Length);
         _client.Advance(0.2);
-        _client.WaitFor(() => Reports.Length == 3);
+        _client.WaitFor(() => !Background.IsBusy);
+        Assert.Equal(3, Reports.Length);
         Assert.Equal("later", (string)Reports[2]["logs"]![0]!["res_msg"]!);
     }
 

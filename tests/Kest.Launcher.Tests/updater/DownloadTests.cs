@@ -73,7 +73,11 @@ public sealed class DownloadTests : IDisposable
         string dead = TestWebServer.Dead();
         DownTask job = _run.Job(dead + "/cdn/a.bin", Md5, backupAddress ? _server.Address + "/spare/a.bin" : "");
         if (!backupAddress)
-            (SystemConfig.resStaticAddr, SystemConfig.resStaticAddrBackup) = (dead + "/cdn", _server.Address + "/b/cdn");
+        {
+            SystemConfig.resStaticAddr = dead + "/cdn";
+            SystemConfig.resStaticAddrBackup = _server.Address + "/b/cdn";
+        }
+
 
         _run.Run(job);
 
@@ -170,6 +174,20 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_fails_every_try_with_a_logged_error()
+    {
+        // A link, so that nothing can delete the device itself.
+        DownTask job = _run.Job(_server.Address + "/a.bin", Md5, name: "full.bin");
+        File.CreateSymbolicLink(job.fileName, "/dev/full");
+
+        _run.Run(job);
+
+        Assert.Equal(["fail full.bin 2", "stopped"], _run.Events);
+        Assert.Equal(4, _log.At(LogLevel.Info).Count(line => line.Contains("下載異常：No space left on device")));
+        Assert.Equal("/dev/full", new FileInfo(job.fileName).LinkTarget);
+    }
+
+    [Fact]
     public void A_body_that_stalls_fails_after_ten_seconds_without_bytes_and_the_next_try_resumes()
     {
         _file.Faults = number => number == 2 ? (Half, ServedFile.Fault.Stall) : null;
@@ -235,11 +253,47 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void Offsets_beyond_two_gigabytes_are_asked_for_and_written_in_full()
+    {
+        const long existing = 3L << 30;
+        byte[] rest = Content[..10];
+        using var large = new TestWebServer(async (context, number) =>
+        {
+            // The probe gets the length alone; the client reads no further.
+            context.Response.ContentLength = existing + rest.Length;
+            if (number == 1)
+            {
+                await context.Response.StartAsync();
+                return;
+            }
+
+            context.Response.StatusCode = 206;
+            context.Response.Headers.ContentRange = $"bytes {existing}-{existing + 9}/{existing + rest.Length}";
+            context.Response.ContentLength = rest.Length;
+            await context.Response.Body.WriteAsync(rest);
+        });
+        DownTask job = _run.Job(large.Address + "/large.bin");
+        using (var sparse = File.Create(job.fileName))
+            sparse.SetLength(existing);
+
+        _run.Run(job);
+
+        Assert.Equal(["complete a.bin", "done"], _run.Events);
+        Assert.Equal($"bytes={existing}-", large.Requests.Last().Range);
+        using FileStream file = File.OpenRead(job.fileName);
+        Assert.Equal(existing + rest.Length, file.Length);
+        file.Position = existing;
+        byte[] tail = new byte[rest.Length];
+        file.ReadExactly(tail);
+        Assert.Equal(rest, tail);
+    }
+
+    [Fact]
     public void A_paused_download_holds_past_the_time_out_and_goes_on_when_resumed()
     {
         DownloadRun.Queue.Pause();
         _run.Start(_run.Job(_server.Address + "/a.bin", Md5));
-        _client.WaitFor(() => _server.Requests.Count == 2 && _run.Progress.Count == 1);
+        _client.WaitFor(() => _server.Requests.Count == 2 && _run.Progress.Count == 1 && !Background.IsBusy);
 
         _client.Advance(30);
         Assert.Equal(0, DownloadRun.Queue.curSize);

@@ -15,7 +15,7 @@ public sealed class LogPosterTests : IDisposable
     [Fact]
     public void In_review_mode_the_poster_never_starts_and_its_envelopes_stay_queued()
     {
-        UpdaterLinks.IsReviewMode = () => true;
+        Main.Investigate = "Investigate";
 
         Poster.Start();
         Poster.SendLog(Envelope("a"));

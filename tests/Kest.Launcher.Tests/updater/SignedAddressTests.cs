@@ -66,7 +66,7 @@ public sealed class SignedAddressTests : IDisposable
     [Fact]
     public void The_update_address_carries_the_identity_the_versions_and_the_channel()
     {
-        UpdaterLinks.GameChannelId = () => "ch 9";
+        new FakeSdk().User["getGameChannelId"] = () => "ch 9";
 
         Assert.Equal(
             "http://router.test/client_api/GetAgentConfig.php?agentName=kest+agent&apkVersion=7&channelID=ch+9"
@@ -79,7 +79,7 @@ public sealed class SignedAddressTests : IDisposable
     [Fact]
     public void In_review_mode_the_review_router_gets_the_whole_query_encrypted_and_the_log_masks_the_session()
     {
-        UpdaterLinks.IsReviewMode = () => true;
+        Main.Investigate = "Investigate";
         string url = UrlUtil.WrapRouterAddress(UrlUtil.UpdatePath);
         Assert.Equal("http://review.test/review/config.php", url);
 
@@ -104,7 +104,7 @@ public sealed class SignedAddressTests : IDisposable
         bool review, string reviewRouter, string expected, bool encrypted)
     {
         SystemConfig.Init(Configuration.Replace("\"http://review.test\"", $"\"{reviewRouter}\""));
-        UpdaterLinks.IsReviewMode = () => review;
+        Main.Investigate = review ? "Investigate" : "";
 
         string url = UrlUtil.WrapRouterAddress(UrlUtil.UpdatePath);
         string address = UrlUtil.FormatGetUrl(url, Parameters("""{"a": "1"}"""));

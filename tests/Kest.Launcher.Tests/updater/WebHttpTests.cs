@@ -135,7 +135,7 @@ public sealed class WebHttpTests : IDisposable
     [Fact]
     public void In_review_mode_the_asynchronous_get_answers_on_the_main_thread()
     {
-        UpdaterLinks.IsReviewMode = () => true;
+        Main.Investigate = "Investigate";
         int status = 200;
         using var server = new TestWebServer((context, _) =>
         {

@@ -26,7 +26,8 @@ public sealed class DevServerProgramTests : IDisposable
         taken.Start();
         string port = ((IPEndPoint)taken.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
 
-        using Process program = Start(arguments.Select(a => a.Replace("ROOT", _root.Folder.Path).Replace("TAKEN", port)));
+        using Process program =
+            Start(arguments.Select(a => a.Replace("ROOT", _root.Folder.Path).Replace("TAKEN", port)));
         string output = program.StandardOutput.ReadToEnd();
         string errors = program.StandardError.ReadToEnd();
         program.WaitForExit();

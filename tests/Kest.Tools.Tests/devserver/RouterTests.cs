@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Kest.DevServer;
 using Kest.Launcher;
 
 namespace Kest.Tools.Tests;
@@ -15,6 +16,7 @@ public sealed class RouterTests : IDisposable
     {
         _root.Start();
         SystemConfig.Init(_root.ClientConfiguration());
+        ChannelSdk.Register();
     }
 
     private string Router => _root.Server.Address + UrlUtil.UpdatePath;
@@ -35,8 +37,8 @@ public sealed class RouterTests : IDisposable
         UrlUtil.AsynGet(UrlUtil.GetUpdateUrl(), node => reply = Application.IsMainThread ? node : null, null);
         _client.RunUntil(() => reply is not null);
 
-        Assert.Equal(
-            $$"""{"code":"200","resStatic":"{{_root.Server.Prefixes.Cdn}}","resStatic2":"{{_root.Server.Prefixes.CdnBackup}}"}""",
+        ContentPrefixes prefixes = _root.Server.Prefixes;
+        Assert.Equal($$"""{"code":"200","resStatic":"{{prefixes.Cdn}}","resStatic2":"{{prefixes.CdnBackup}}"}""",
             reply!.ToJsonString());
     }
 
@@ -58,7 +60,7 @@ public sealed class RouterTests : IDisposable
         Assert.Equal(value.Contains('&') ? HttpStatusCode.Forbidden : HttpStatusCode.OK, await Status(review));
         Assert.Equal(HttpStatusCode.Forbidden, await Status(plain.Replace("b=1", "b=2")));
         Assert.Equal(HttpStatusCode.Forbidden, await Status(plain + "&extra=1"));
-        Assert.Equal(HttpStatusCode.Forbidden, await Status(plain[..plain.IndexOf("&time=", StringComparison.Ordinal)]));
+        Assert.Equal(HttpStatusCode.Forbidden, await Status(plain[..plain.IndexOf("&time=")]));
         Assert.Equal(HttpStatusCode.Forbidden, await Status(review[..^6]));
     }
 
@@ -68,7 +70,8 @@ public sealed class RouterTests : IDisposable
         SystemConfig.Init(_root.ClientConfiguration().Replace("kestdevapisalt01", "another-salt-16c"));
 
         Assert.Equal(HttpStatusCode.Forbidden, await Status(UrlUtil.GetUpdateUrl()));
-        Assert.Equal(HttpStatusCode.Forbidden, await Status(UrlUtil.WrapFormatGetUrl(Router, UrlUtil.GetUrlBaseArgv())));
+        string review = UrlUtil.WrapFormatGetUrl(Router, UrlUtil.GetUrlBaseArgv());
+        Assert.Equal(HttpStatusCode.Forbidden, await Status(review));
     }
 
     [Fact]
@@ -87,9 +90,11 @@ public sealed class RouterTests : IDisposable
 
         string cdn = _root.Server.Prefixes.Cdn, backup = _root.Server.Prefixes.CdnBackup;
         Assert.Equal(_root.Server.Address + "/gm", (string)reply["gmUrl"]!);
-        Assert.Equal(
-            $$"""[{"version":"4","size":1,"url":"{{cdn}}/sub/patch_4.zip","url2":"{{backup}}/sub/patch_4.zip","sign":"{{Md5(patch)}}"}]""",
-            reply["UpdateList"]!.ToJsonString());
+        string entry = $$"""
+            {"version": "4", "size": 1, "url": "{{cdn}}/sub/patch_4.zip", "url2": "{{backup}}/sub/patch_4.zip",
+             "sign": "{{Md5(patch)}}"}
+            """;
+        Assert.Equal("[" + Compact(entry) + "]", reply["UpdateList"]!.ToJsonString());
         Assert.Equal("302", (string)reply["code"]!);
         Assert.Equal("200", (string)(await Reply(resVersion: "4"))["code"]!);
         Assert.Equal(2, (await Reply(resVersion: "x"))["UpdateList"]!.AsArray().Count);
@@ -104,18 +109,22 @@ public sealed class RouterTests : IDisposable
 
         JsonNode reply = await Reply(resVersion: "3");
 
-        Assert.Equal(
-            $$"""{"code":"301","newPacket":"{{_root.Server.Prefixes.Cdn}}/game.apk","newPacket2":"{{_root.Server.Prefixes.CdnBackup}}/game.apk","size":7,"sign":"{{Md5("package"u8.ToArray())}}"}""",
-            reply.ToJsonString());
+        ContentPrefixes prefixes = _root.Server.Prefixes;
+        string expected = $$"""
+            {"code": "301", "newPacket": "{{prefixes.Cdn}}/game.apk", "newPacket2": "{{prefixes.CdnBackup}}/game.apk",
+             "size": 7, "sign": "{{Md5("package"u8.ToArray())}}"}
+            """;
+        Assert.Equal(Compact(expected), reply.ToJsonString());
     }
 
     [Theory]
-    [InlineData("{\"code\": ", "devserver/router.json: ")]
-    [InlineData("[]", "devserver/router.json: it does not hold an object.")]
-    [InlineData("{\"UpdateList\": {}}", "devserver/router.json: \"UpdateList\" is not an array.")]
-    [InlineData("{\"UpdateList\": [{\"file\": \"none.zip\", \"version\": 2}]}", "devserver/router.json: cdn/none.zip does not exist.")]
-    [InlineData("{\"UpdateList\": [{\"file\": \"../package/syscfg.json\", \"version\": 2}]}", "devserver/router.json: cdn/../package/syscfg.json does not exist.")]
-    [InlineData("{\"UpdateList\": [{\"version\": \"two\"}]}", "devserver/router.json: entry 0 of \"UpdateList\" has no whole \"version\".")]
+    [InlineData("""{"code": """, "")]
+    [InlineData("[]", "it does not hold an object.")]
+    [InlineData("""{"UpdateList": {}}""", "\"UpdateList\" is not an array.")]
+    [InlineData("""{"UpdateList": [{"file": "none.zip", "version": 2}]}""", "cdn/none.zip does not exist.")]
+    [InlineData("""{"UpdateList": [{"file": "../package/syscfg.json", "version": 2}]}""",
+        "cdn/../package/syscfg.json does not exist.")]
+    [InlineData("""{"UpdateList": [{"version": "two"}]}""", "entry 0 of \"UpdateList\" has no whole \"version\".")]
     public async Task A_broken_reply_file_is_a_server_error_that_says_what_is_wrong(string file, string says)
     {
         _root.Folder.Write("devserver/router.json", file);
@@ -123,8 +132,10 @@ public sealed class RouterTests : IDisposable
         using HttpResponseMessage answer = await _http.GetAsync(UrlUtil.GetUpdateUrl());
 
         Assert.Equal(HttpStatusCode.InternalServerError, answer.StatusCode);
-        Assert.StartsWith(says, await answer.Content.ReadAsStringAsync());
+        Assert.StartsWith("devserver/router.json: " + says, await answer.Content.ReadAsStringAsync());
     }
+
+    private static string Compact(string json) => JsonNode.Parse(json)!.ToJsonString();
 
     private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 

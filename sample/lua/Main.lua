@@ -1,0 +1,20 @@
+-- The entry chunk. The host runs it and calls Main.main once; once the start-up is reported complete it calls
+-- Main.loop on every scheduler pass, and Main.quit when the game quits, a relogin included.
+require("Dispatcher")
+local LoginPanel = require("Modules.Login.LoginPanel")
+
+Main = {}
+
+function Main.main()
+  GameSendLose.SendLose("20301") -- LUA_MAIN_INIT_SUCC
+  Dispatcher.add("SHOW_LOGIN_PANEL", LoginPanel.show)
+  LuaUtil.LuaLoadComplete()
+end
+
+function Main.loop()
+  LoginPanel.update(Time.Now)
+end
+
+function Main.quit()
+  LoginPanel.hide()
+end

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Reflection;
+using System.Text;
+using System.Text.Json.Nodes;
+using Kest.Launcher;
+using Kest.Lua;
+
+namespace Kest.Game.Tests;
+
+/// <summary>
+/// A client on the packed sample's first scene, with the native SDK's objects standing in, that boots from the
+/// launcher through the game entry's start-up chain. Before the boot a test may change the package and the
+/// per-install configuration. Standard error is taken for the test while it lasts.
+/// </summary>
+internal sealed class GameBoot : IDisposable
+{
+    private readonly TextWriter _standardError = Console.Error;
+    private readonly StringWriter _errors = new();
+
+    public GameBoot(SamplePackage sample, Action<HeadlessPlatform>? configure = null)
+    {
+        Client = new TestClient(configure);
+        sample.CopyTo(Client.Package.Path);
+        Native = new NativeStandIn();
+        Log = new HostLog();
+        Console.SetError(_errors);
+    }
+
+    public TestClient Client { get; }
+
+    public NativeStandIn Native { get; }
+
+    public HostLog Log { get; }
+
+    /// <summary>What was written to standard error.</summary>
+    public string StandardError => _errors.ToString();
+
+    /// <summary>The funnel codes of this start, in order.</summary>
+    public string[] Funnel => Started
+        ? [.. SystemConfig.GetExtCfg(GameSendLose.tbllogSendMsgsKey).Split('#', StringSplitOptions.RemoveEmptyEntries)
+            .Select(entry => entry.Split('|')[0])]
+        : [];
+
+    /// <summary>Whether the game entry has had its first frame.</summary>
+    public bool Started => Assets.Script.KestGame.instance is not null;
+
+    /// <summary>The start-up steps that the info lines name after their arrow, such as "KestGame.StartPreLoad".</summary>
+    public string[] Steps => [.. Log.At(LogLevel.Info).Where(line => line.Contains(": ===> ", StringComparison.Ordinal))
+        .Select(line => line[(line.IndexOf(": ===> ", StringComparison.Ordinal) + 7)..].Split(' ')[0])];
+
+    public LuaMachine Lua => LuaEngine.Instance.GetLuaState();
+
+    /// <summary>The packaged configuration, with the keys given added to the sample's.</summary>
+    public void Packaged(string json)
+    {
+        JsonObject packaged = JsonNode.Parse(File.ReadAllText(Client.Package["syscfg.json"]))!.AsObject();
+        foreach ((string key, JsonNode? value) in JsonNode.Parse(json)!.AsObject())
+            packaged[key] = value?.DeepClone();
+        Client.Package.Write("syscfg.json", packaged.ToJsonString());
+    }
+
+    /// <summary>The per-install configuration that the boot finds.</summary>
+    public void PerInstall(string json) => Client.Data.Write("extcfg.json", json);
+
+    /// <summary>Writes a script archive of the chunks given, each an asset by its name, in place of the package's.</summary>
+    public void Scripts(string archive, params (string Asset, string Code)[] chunks)
+    {
+        var writer = new ArchiveWriter(archive);
+        foreach ((string asset, string code) in chunks)
+            writer.AddText(asset, Encoding.UTF8.GetBytes(code));
+        Client.Package.Write(archive, writer.ToBytes());
+    }
+
+    /// <summary>Writes the table's archive with the records given, in place of the package's.</summary>
+    public void Table(string table, Dictionary<string, object> records)
+    {
+        var writer = new ArchiveWriter($"config/{table.ToLowerInvariant()}.ab");
+        writer.AddText(table, TableBlobWriter.Write(records));
+        Client.Package.Write(writer.ArchiveName, writer.ToBytes());
+    }
+
+    /// <summary>Loads the first scene; its first frames run "Shell" and, on the native side's word, the launcher.</summary>
+    public void Start()
+    {
+        Client.LoadFirstScene();
+        Client.Step();
+        NativeMessages.Post("Shell", "ObbFinishCall", "done");
+        Client.Step();
+    }
+
+    /// <summary>Boots until the login's funnel code 20402 is recorded.</summary>
+    public void StartToLogin()
+    {
+        Start();
+        Client.RunUntil(() => Funnel.Contains(LoseConst.GAME_SHOW_LOGINPANEL));
+    }
+
+    /// <summary>The keys of the scheduler's frame loops, second loops and time-outs, as it holds them.</summary>
+    public static (object[] Frames, object[] Seconds, object[] TimeOuts) Registrations() =>
+        (Keys("_frameLoopDic"), Keys("_secondLoopDic"), Keys("_timeoutDic"));
+
+    public void Dispose()
+    {
+        Console.SetError(_standardError);
+        LuaEngine.DestroyInstance();
+        Client.Dispose();
+    }
+
+    private static object[] Keys(string field) =>
+        [.. ((IDictionary)typeof(LoopManager).GetField(field, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!).Keys.Cast<object>()];
+}

@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using Kest.Launcher;
+
+namespace Kest.Game.Tests;
+
+/// <summary>A socket owner that notes down what it is handed, in order, and checks for the main thread.</summary>
+internal sealed class SocketRecorder : ISocketOwner
+{
+    private readonly ConcurrentQueue<object> _events = [];
+
+    /// <summary>Payloads as byte arrays, records as themselves, states, and "heartbeat".</summary>
+    public object[] Events => [.. _events];
+
+    public NetResult[] States => [.. _events.OfType<NetResult>()];
+
+    public bool OffMainThread { get; private set; }
+
+    public void NoticeLuaRead(ByteArray payload)
+    {
+        Check();
+        Assert.Equal(0, payload.Postion);
+        _events.Enqueue(payload.Buffer[..payload.Length]);
+    }
+
+    public void NoticeNativeRead(Message record) => Add(record);
+
+    public void NetStateChange(NetResult state) => Add(state);
+
+    public void OnReceiveHb() => Add("heartbeat");
+
+    public void Clear() => _events.Clear();
+
+    private void Add(object item)
+    {
+        Check();
+        _events.Enqueue(item);
+    }
+
+    private void Check() => OffMainThread |= !Application.IsMainThread;
+}
