@@ -2,10 +2,15 @@ using System.Diagnostics;
 
 namespace Kest.Game.Tests;
 
-/// <summary>The sample packed once by kest-pack, to be copied into each test's package folder.</summary>
+/// <summary>
+/// The sample packed once by kest-pack, to be copied into each test's package folder, with the update router at a
+/// dev server that serves it and has no update to offer.
+/// </summary>
 public sealed class SamplePackage : IDisposable
 {
     private readonly TempFolder _folder = new();
+    private readonly Process _server;
+    private readonly string _router;
 
     public SamplePackage()
     {
@@ -18,6 +23,14 @@ public sealed class SamplePackage : IDisposable
         string errors = pack.StandardError.ReadToEnd();
         pack.WaitForExit();
         Assert.True(pack.ExitCode == 0, errors);
+
+        var serve = new ProcessStartInfo(Repository.Program("Kest.DevServer", "kest-devserver"), ["--root", _folder.Path, "--port", "0"])
+        {
+            RedirectStandardOutput = true,
+        };
+        _server = Process.Start(serve)!;
+        string serving = _server.StandardOutput.ReadLine() ?? "";
+        _router = serving[(serving.LastIndexOf(" on ", StringComparison.Ordinal) + 4)..];
     }
 
     public string Package => _folder["package"];
@@ -30,7 +43,18 @@ public sealed class SamplePackage : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
+
+        string configuration = Path.Combine(folder, "syscfg.json");
+        System.Text.Json.Nodes.JsonNode packaged = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(configuration))!;
+        packaged["Router"] = _router;
+        File.WriteAllText(configuration, packaged.ToJsonString());
     }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _server.Kill();
+        _server.WaitForExit();
+        _server.Dispose();
+        _folder.Dispose();
+    }
 }

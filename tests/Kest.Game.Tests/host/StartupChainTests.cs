@@ -14,10 +14,11 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
     {
         _boot.StartToLogin();
 
-        // The launcher's hand-off, the chain's steps, the module start-up, Lua's start and the login, in this order.
+        // The launcher's update check and hand-off, the chain's steps, the module start-up, Lua's start and the login, in
+        // this order.
         Assert.Equal(
         [
-            "10101", "10102", "10103", "10201", "10407",
+            "10101", "10102", "10103", "10201", "10203", "10407",
             "20101", "20102", "20103", "20104", "20105", "20106", "20201", "20202", "20301", "20401", "20402",
             "30201", "30202",
         ], _boot.Funnel);

@@ -30,6 +30,12 @@ public sealed class SampleUpdateTests : IDisposable
 
         _server = DevServer.DevServer.Start(new DevServerOptions(_out.Path, Port: 0));
         _client = new TestClient(platform => platform.PackageFolder = Path.Combine(_out.Path, Packer.PackageFolder));
+
+        // The SDK's user object, which the signed address asks for its channel.
+        var user = new JavaClass("com.kestrova.comsdk.JoinPlatform.KSGClientUser");
+        user.DefineStaticMethod("getInstance", 0, _ => user.Wrap(this));
+        user.DefineMethod<SampleUpdateTests>("AndCall", 2, (_, _) => "");
+        JavaBridge.Register(user);
     }
 
     public void Dispose()
