@@ -7,6 +7,9 @@ namespace Kest.Launcher;
 // fetched, and the resource version recorded once all of them are in place.
 public sealed partial class RouterManager
 {
+    // The packaged "AppType" of a small package, whose remote download needs the version of every file.
+    private const string RemoteResourceAppType = "2";
+
     private readonly List<PatchEntry> _installed = [];
     private PatchRound? _round;
     private DownTask? _pendingJob;
@@ -42,7 +45,7 @@ public sealed partial class RouterManager
         _installed.RemoveRange(first, _installed.Count - first);
 
         var round = new PatchRound(reply, entries, first, SystemConfig.OutsideResPath,
-            SystemConfig.GetSysCfg("AppType") == APP_TYPE_IPA);
+            SystemConfig.GetSysCfg("AppType") == RemoteResourceAppType);
         _round = round;
         DropStaleJob();
         if (first == entries.Count)
