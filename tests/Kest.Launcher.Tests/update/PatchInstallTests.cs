@@ -140,7 +140,6 @@ public sealed class PatchInstallTests(PackedSample sample) : IClassFixture<Packe
         _server.Serve("res_105.zip", PatchArchive.Of(("ui/b.ab", "b105"), ("map/c.ab", "c")));
         _server.Serve("extra.zip", PatchArchive.Of(("x.ab", "x")));
         _server.OfferPatches(_server.Entry("res_104.zip", 104), _server.Entry("res_105.zip", 105), _server.Entry("extra.zip", 105));
-        Preferences.SetString(RouterManager.ResVerJson, """{"old.ab": 3}""");
         using var stage = new UpdateStage(sample, _server, """{"AppType": "2"}""");
         Preferences.SetString(RouterManager.ResVerJson, """{"old.ab": 3}""");
 
