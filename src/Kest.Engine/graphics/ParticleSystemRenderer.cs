@@ -8,6 +8,9 @@ public sealed class ParticleSystemRenderer : Renderer
 {
     private readonly Mesh _mesh = new() { Name = "particles" };
 
+    /// <summary>The squares as last built.</summary>
+    internal Mesh Mesh => _mesh;
+
     private protected override void Render(Camera camera, IRenderer renderer)
     {
         if (GetComponent<ParticleSystem>() is not { ParticleCount: > 0 } system)

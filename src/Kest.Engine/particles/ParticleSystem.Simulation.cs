@@ -81,8 +81,9 @@ public sealed partial class ParticleSystem
         if (!Emission.Enabled)
             return;
 
+        // The steps' lengths add up with rounding; a particle owed to within a ten-thousandth is born now.
         _emitOwed += Emission.RateOverTime * (to - from);
-        int owed = (int)_emitOwed;
+        int owed = (int)(_emitOwed + 1e-4f);
         _emitOwed -= owed;
         for (int i = 0; i < owed; i++)
             EmitOne();
