@@ -82,7 +82,8 @@ public sealed class CRenderTexture : RawImage, IDragHandler
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        target = Scene.Find(TargetName);
+        // Shown before, the model hangs under the camera, which is inactive in the pool, where no search finds it.
+        target = Scene.Find(TargetName) ?? (target is { IsDestroyed: false } ? target : null);
         if (target is null)
         {
             // Without its model the widget shows nothing rather than an empty camera's picture.

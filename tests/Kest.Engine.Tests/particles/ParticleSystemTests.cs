@@ -237,7 +237,12 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var sheet = new TextureSheetAnimation
         {
-            Enabled = true, TilesX = 4, TilesY = 2, Animation = kind, RowIndex = row, CycleCount = cycles,
+            Enabled = true,
+            TilesX = 4,
+            TilesY = 2,
+            Animation = kind,
+            RowIndex = row,
+            CycleCount = cycles,
         };
 
         Assert.Equal(frame, sheet.FrameAt(age));
