@@ -321,4 +321,57 @@ public sealed class ParticleSystemTests : IDisposable
         parent.Stop(withChildren: false, clear: true);
         Assert.True(child.IsPlaying);
     }
+
+    [Fact]
+    public void An_instance_copies_every_setting_of_its_template_and_shares_none()
+    {
+        SceneObject template = SceneObject.CreateTemplate("effect", isUI: false);
+        ParticleSystem original = template.AddComponent<ParticleSystem>();
+        original.Main.StartSize = new ParticleRange(1, 3);
+        original.Main.SimulationSpace = ParticleSimulationSpace.World;
+        original.Emission.Bursts.Add(new ParticleBurst { Time = 0.25f, Count = 4 });
+        original.TextureSheetAnimation.TilesX = 3;
+        template.AddComponent<ParticleSystemRenderer>().SortingOrder = 7;
+
+        SceneObject copy = template.Instantiate();
+        ParticleSystem system = copy.GetComponent<ParticleSystem>()!;
+
+        Assert.NotSame(original.Main, system.Main);
+        Assert.Equal((new ParticleRange(1, 3), ParticleSimulationSpace.World), (system.Main.StartSize, system.Main.SimulationSpace));
+        ParticleBurst burst = Assert.Single(system.Emission.Bursts);
+        Assert.NotSame(original.Emission.Bursts[0], burst);
+        Assert.Equal((0.25f, 4, 3), (burst.Time, burst.Count, system.TextureSheetAnimation.TilesX));
+        Assert.Equal(7, copy.GetComponent<ParticleSystemRenderer>()!.SortingOrder);
+        Assert.True(system.IsPlaying);
+    }
+
+    [Fact]
+    public void A_trail_keeps_the_places_of_its_last_seconds_and_forgets_them_all_when_cleared()
+    {
+        var mover = new SceneObject("mover");
+        TrailRenderer trail = mover.AddComponent<TrailRenderer>();
+        (trail.Lifetime, trail.MinVertexDistance, trail.SharedMaterial) = (1, 0.5f, Material.DefaultUI);
+        new SceneObject("eye").AddComponent<Camera>();
+
+        for (int i = 0; i < 15; i++)
+        {
+            mover.Transform.Position = new Vector3(i * 0.25f, 0, 5);
+            _client.Step();
+        }
+
+        // Every other frame's place is far enough; a second's worth of them, 30 frames, is more than were taken.
+        Assert.Equal(8, trail.PositionCount);
+        Assert.Equal(new Vector3(3.5f, 0, 5), trail.GetPosition(7));
+        Assert.Equal(7 * 6, Assert.Single(_client.Renderer.DrawCalls).VertexCount);
+
+        _client.Advance(1.2);
+        Assert.Equal(1, trail.PositionCount);
+
+        mover.Transform.Position = Vector3.Zero;
+        trail.Clear();
+        Assert.Equal(0, trail.PositionCount);
+        _client.Step();
+        Assert.Equal((1, Vector3.Zero), (trail.PositionCount, trail.GetPosition(0)));
+        Assert.Empty(_client.Renderer.DrawCalls);
+    }
 }
