@@ -22,9 +22,9 @@ public abstract class Renderer : Component, IDrawable
             if (!SharedMaterial.IsAlive())
                 return null;
 
+            // A copy that was replaced is left alive: a graphic on the object may have taken it as its own.
             if (SharedMaterial != _instance)
             {
-                _instance?.DestroyNow();
                 _instance = new Material(SharedMaterial) { Name = SharedMaterial.Name + " (Instance)" };
                 SharedMaterial = _instance;
             }
