@@ -103,6 +103,41 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
     }
 
     [Fact]
+    public void COutlineEx_rings_the_glyphs_of_a_label_from_the_shared_atlas_and_nothing_else()
+    {
+        using TestClient client = Client();
+        var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
+        Text label = Add<Text>(canvas.Transform, Vector2.Zero, 64);
+        (label.Content, label.FontSize, label.Alignment) = ("IH", 40, TextAnchor.MiddleCenter);
+        COutlineEx outline = label.SceneObject.AddComponent<COutlineEx>();
+        (outline.OutlineColor, outline.OutLineWidth) = (Color.Red, 2);
+
+        (int ink, int ring) = Count(Frame(client, canvas));
+
+        outline.Enabled = false;
+        (int plainInk, int plainRing) = Count(Frame(client, canvas));
+
+        // The grown quads show no more of the atlas than the glyphs: neighbours would add white beyond them.
+        Assert.True(ring > 40, $"{ring} red");
+        Assert.True(plainInk > 40 && ink <= plainInk + 4, $"{ink} white outlined, {plainInk} plain");
+        Assert.Equal(0, plainRing);
+
+        static (int Ink, int Ring) Count(Texture2D shown)
+        {
+            (int ink, int ring) = (0, 0);
+            foreach (Color32 pixel in shown.Pixels)
+            {
+                if (pixel.R > 200 && pixel.G > 200 && pixel.B > 200)
+                    ink++;
+                else if (pixel.R > 200 && pixel.G < 60 && pixel.B < 60)
+                    ring++;
+            }
+
+            return (ink, ring);
+        }
+    }
+
+    [Fact]
     public void Gradient_runs_bottom_to_top_and_TextGradient_left_to_right()
     {
         using TestClient client = Client();
