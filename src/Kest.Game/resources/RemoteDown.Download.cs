@@ -82,12 +82,14 @@ public sealed partial class RemoteDown
         {
             MoveIntoPlace(task.fileName, abName);
         }
-        catch (Exception exception)
+        catch (Exception)
         {
             // The queue has let go of the job, so the archive is failed here, else it would never be fetched again.
-            GLog.Warning("下載失敗：" + abName + ": " + exception.Message);
+            // The file goes as a file of the wrong digest would, so that the next try fetches it anew and holds
+            // while the queue is paused; the queue then logs the error and waits as after a failed try.
+            TryDelete(task.fileName);
             Failed(abName, checkNet: false);
-            return;
+            throw;
         }
 
         try
@@ -225,6 +227,18 @@ public sealed partial class RemoteDown
         string target = GetAbFilePath(abName);
         CreateDirByFileName(target);
         File.Move(downloaded, target, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception)
+        {
+            GLog.Warning(exception.Message);
+        }
     }
 
     // The figures of the report hook of a finished download, which sends nothing; the log keeps them.
