@@ -194,6 +194,23 @@ public sealed class RemoteDownTests
         Assert.Contains($"isReadFromJson:{(mark == 1 ? "true" : "false")}", remote.Loads.Log.At(LogLevel.Info).Last(line => line.Contains("isReadFromJson", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(2, true)]
+    public void With_the_packages_version_list_a_downloaded_copy_counts_by_its_saved_version(int saved, bool fetched)
+    {
+        using var remote = new RemoteLoads();
+        remote.Remote("ui/r.ab", version: 3);
+        remote.Client.Package.Write("res.json", PackageListTests.Stored("""{"ui/other.ab": "ui/other.ab"}"""));
+        remote.Client.Package.Write("version.json", PackageListTests.Stored("""{"ui/r.ab": 1}"""));
+        remote.Client.Data.Write("res/ui/r.ab", "old copy");
+        Preferences.SetInt("ui/r.ab", saved);
+
+        remote.Start();
+        Assert.Contains(remote.Loads.Log.At(LogLevel.Info), line => line.EndsWith("=====>Init Remote Down New<=========", StringComparison.Ordinal));
+        Assert.Equal((fetched, !fetched), (Down.CheckNeedRemote("ui/r.ab"), RemoteDown.IsExists("ui/r.ab")));
+    }
+
     // A loopback address at which nothing listens.
     private static string DeadAddress()
     {
