@@ -66,7 +66,7 @@ public sealed partial class KestGame : Component
         ServiceLinks.CloseNet?.Invoke();
         GLog.ReleaseLog();
         GLog.ClearLogFile(3);
-        ServiceLinks.SaveRemoteVersions?.Invoke();
+        RemoteDown.Instance.SaveResVerJson();
     }
 
     private static void SendLose(string code) => GameSendLose.SendLose(code, null, "loseCode");

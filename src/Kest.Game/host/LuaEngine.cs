@@ -163,6 +163,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         EffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
+        ResourceClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);

@@ -30,18 +30,6 @@ internal static class ServiceLinks
     public static Action<Component?>? InitTheme { get; set; }
 
     /// <summary>
-    /// Starts the bookkeeping of archives that the package lacks and calls back when it is ready
-    /// (<c>RemoteDown.InitRemoteDown</c>). Unset, the continuation runs at once, as for a package that lacks none.
-    /// </summary>
-    public static Action<Component, Action>? InitRemoteDown { get; set; }
-
-    /// <summary>Resumes the background download of missing archives after the preload. Unset, nothing is downloaded.</summary>
-    public static Action? RestartRemoteDown { get; set; }
-
-    /// <summary>Saves the versions of the downloaded archives at quit. Unset, there is nothing to save.</summary>
-    public static Action? SaveRemoteVersions { get; set; }
-
-    /// <summary>
     /// The UI library's host hooks: its loads through the loading facade and its log through GLog
     /// (<c>KestUIAgent.InitLoadProxy</c>, <c>SetLogInfo</c>). Unset, the library has no hooks.
     /// </summary>

@@ -61,12 +61,13 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         [
             "hooks  20201", "tree  20201", "layers  20201", "audio  20201", "net  20201",
             "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
-            "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
+            "C_AudioManager MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
             "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
+        Assert.Same(RemoteDown.Instance, _boot.Lua.GetGlobal("C_RemoteDown"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
         Assert.Equal(["ResGC"], GameBoot.Registrations().Seconds);

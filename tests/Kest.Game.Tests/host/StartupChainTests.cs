@@ -217,11 +217,12 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         for (int day = 1; day <= 5; day++)
             _boot.Client.Data.Write($"logs/l_2030010{day}.txt", "old");
         ServiceLinks.CloseNet = () => trace.Add("close");
-        ServiceLinks.SaveRemoteVersions = () => trace.Add("save");
+        Assert.False(Preferences.HasKey(RemoteDown.ResVerJson));
 
         Application.Shutdown();
 
-        Assert.Equal(["close", "save"], trace);
+        Assert.Equal(["close"], trace);
+        Assert.Equal("{}", Preferences.GetString(RemoteDown.ResVerJson));
         Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
     }
 
