@@ -34,7 +34,8 @@ public sealed class LuaSeesTests : IDisposable
             "GLog", "ByteArray", "EncryptHelperOut", "SceneObjectUtil", "JsonUtil", "SystemConfig", "Launcher.Main",
             "ApkLoading", "SystemAlert", "PlatFormInfo", "GameSendLose", "UrlUtil", "KestGame", "ModuleManager",
             "LuaUtil", "GlobalDataManager", "ServerInfo", "MouseKeyEvenListener", "UnitMono", "ModelCallBack",
-            "DovorUDHelper", "JsonNode", "IntList", "StringList", "Vector3List", "Hashtable",
+            "DovorUDHelper", "JsonNode", "IntList", "StringList", "Vector3List", "Hashtable", "AssetLoader", "LoaderData",
+            "LoaderVo", "AssetVo", "AssetVoList", "ResType",
         ];
         string[] hidden =
         [
