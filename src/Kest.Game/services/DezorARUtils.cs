@@ -51,8 +51,8 @@ public static partial class DezorARUtils
 
     /// <summary>
     /// The parts of a callback text: "code" and "msg", and "info" when the text has one. The parts match greedily,
-    /// so a text with a second "&amp;msg=" splits at the last. An absent text, or one of another form, gives an
-    /// empty map.
+    /// so a text with a second "&amp;msg=" splits at the last. An absent text gives an empty map; a text of another
+    /// form gives the entries empty.
     /// </summary>
     public static Dictionary<string, string> StringToDictionary(string? message)
     {
@@ -60,11 +60,9 @@ public static partial class DezorARUtils
         if (message is null)
             return parts;
 
+        // A text of neither form still gives the entries, empty, as a failed match has empty groups.
         bool hasInfo = message.Contains("&info=", StringComparison.Ordinal);
         Match match = (hasInfo ? WithInfo() : WithoutInfo()).Match(message);
-        if (!match.Success)
-            return parts;
-
         parts["code"] = match.Groups[1].Value;
         parts["msg"] = match.Groups[2].Value;
         if (hasInfo)

@@ -133,7 +133,8 @@ public sealed class SdkBridgeTests : IDisposable
     [InlineData("code=1&msg=ok", new[] { "code=1", "msg=ok" })]
     [InlineData("code=1&msg=a&msg=b", new[] { "code=1&msg=a", "msg=b" })]
     [InlineData("code=2&msg=m&info=i", new[] { "code=2", "msg=m", "info=i" })]
-    [InlineData("nothing of the form", new string[0])]
+    [InlineData("nothing of the form", new[] { "code=", "msg=" })]
+    [InlineData("&info=alone", new[] { "code=", "msg=", "info=" })]
     public void A_callback_text_splits_into_code_msg_and_info_greedily(string? message, string[] parts)
     {
         Assert.Equal(parts, DezorARUtils.StringToDictionary(message).Select(pair => $"{pair.Key}={pair.Value}"));
