@@ -37,7 +37,7 @@ public sealed partial class KestGame
         SendLose(LoseConst.INIT_PACKAGE_ENV);
         GLog.Info("===> KestGame.InitPackEnv <====");
         GlobalDataManager.InitPackType();
-        ServiceLinks.InitSdk?.Invoke(false);
+        DovorUDHelper.Instance.Init(false);
         if (SystemConfig.GetAllCfg("PfName") == TrackingPlatform && SystemConfig.GetAllCfg(TrackingAsked) != "1" &&
             AskTracking())
         {
@@ -51,7 +51,7 @@ public sealed partial class KestGame
     public void openATTAuthAlert()
     {
         StartGame();
-        CallSdk("openATTAuthAlert", "");
+        DovorUDHelper.Instance.CallFun("openATTAuthAlert", "");
     }
 
     public void StartGame()

@@ -56,7 +56,7 @@ public sealed partial class KestGame : Component
         LoopManager.Update();
         ServiceLinks.UpdateVoice?.Invoke();
         if (Input.WasPressed(Key.Escape))
-            CallSdk("Exit", "");
+            DovorUDHelper.Instance.CallFun("Exit", "");
     }
 
     protected override void OnPause(bool paused) => OnApplicationPause(paused);
@@ -70,12 +70,4 @@ public sealed partial class KestGame : Component
     }
 
     private static void SendLose(string code) => GameSendLose.SendLose(code, null, "loseCode");
-
-    private static void CallSdk(string command, string args)
-    {
-        if (ServiceLinks.CallSdk is { } call)
-            call(command, args);
-        else
-            GLog.Info($"===> KestGame: no native SDK bridge for the command {command}");
-    }
 }

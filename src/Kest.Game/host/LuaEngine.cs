@@ -162,9 +162,11 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
+        LoadingClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
+        SdkClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);
     }

@@ -2,24 +2,12 @@ namespace Kest.Game;
 
 /// <summary>
 /// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
-/// host: the native SDK bridge, the UI library's hooks and root, the screen layers, the tree renderer, audio, the
-/// connection, the remote download, voice, the theme and the frame-rate label. Each owner fills in its own; each
-/// says what its step does while it is unset. The host calls them in its own order and does not guard them.
+/// host: the UI library's hooks and root, the screen layers, the tree renderer, audio, the connection, the remote
+/// download, voice, the theme, the frame-rate label and the avatar pictures. Each owner fills in its own; each says
+/// what its step does while it is unset. The host calls them in its own order and does not guard them.
 /// </summary>
 internal static class ServiceLinks
 {
-    /// <summary>
-    /// The native SDK bridge's set-up in package set-up (<c>DovorUDHelper.Init(false)</c>), which dispatches
-    /// "INIT_SDK" before any Lua runs. Unset, package set-up skips it.
-    /// </summary>
-    public static Action<bool>? InitSdk { get; set; }
-
-    /// <summary>
-    /// A command to the native SDK, with its argument text (<c>DovorUDHelper.CallFun</c>): "Exit" on the back key,
-    /// "openATTAuthAlert" after the tracking question. Unset, the command is logged and goes nowhere.
-    /// </summary>
-    public static Func<string, string, string>? CallSdk { get; set; }
-
     /// <summary>Adds the UI library's root component to the launcher's UI root object. Unset, none is added.</summary>
     public static Action<SceneObject>? AddUIRoot { get; set; }
 
@@ -61,4 +49,10 @@ internal static class ServiceLinks
 
     /// <summary>Tells the voice-message engine of a pause or a resume. Unset, nobody is told.</summary>
     public static Action<bool>? PauseVoice { get; set; }
+
+    /// <summary>
+    /// Hands a picture that the user took, in Base64, to the avatar code (<c>CustomHeadMgr.TakeDataReturn</c>).
+    /// Unset, the picture is dropped: there is no avatar to show it.
+    /// </summary>
+    public static Action<string>? TakePicture { get; set; }
 }

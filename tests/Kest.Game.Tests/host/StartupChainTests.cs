@@ -144,11 +144,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
     public void The_tracking_question_of_ios_14_and_later_holds_the_chain_until_either_button(string os, string? button)
     {
         List<string> commands = [];
-        ServiceLinks.CallSdk = (command, _) =>
-        {
-            commands.Add($"{command} after {_boot.Funnel[^1]}");
-            return "";
-        };
+        _boot.Native.Heard = (command, _) => commands.Add($"{command} after {_boot.Funnel[^1]}");
         _boot.Packaged("""{"PfName": "dadivoredozud"}""");
         _boot.Native.OsVersion = os;
         _boot.Start();
@@ -169,7 +165,8 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         }
 
         _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_SHOW_LOGINPANEL));
-        Assert.Equal(button is null ? [] : ["openATTAuthAlert after 20103"], commands);
+        Assert.Equal(button is null ? [] : ["openATTAuthAlert after 20103"],
+            commands.Where(command => command.StartsWith("openATT", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -191,10 +188,10 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         List<string> commands = [];
         _boot.Start();
         _boot.Client.RunUntil(() => _boot.Started);
-        ServiceLinks.CallSdk = (command, args) =>
+        _boot.Native.Heard = (command, args) =>
         {
-            commands.Add($"{command}({args})");
-            return "";
+            if (command == "Exit")
+                commands.Add($"{command}({args})");
         };
 
         _boot.Client.Tap(Key.Escape);
