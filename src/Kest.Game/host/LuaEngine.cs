@@ -162,7 +162,6 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
-        LoadingClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);

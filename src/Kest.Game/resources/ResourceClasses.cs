@@ -31,10 +31,12 @@ public static class ResourceClasses
             nameof(AssetLoader.KestUILoaderUITexture), nameof(AssetLoader.LoadConfig), nameof(AssetLoader.LoadLua),
             nameof(AssetLoader.Release), nameof(AssetLoader.RemoveLoaderListByResType), nameof(AssetLoader.GC),
             nameof(AssetLoader.LowMemoryGC), nameof(AssetLoader.ForceGC), nameof(AssetLoader.GetLoadedResList),
-            nameof(AssetLoader.GetDownRes), nameof(AssetLoader.GetDownResJson), nameof(AssetLoader.RemoveLoaderVoOnlyKey));
+            nameof(AssetLoader.GetDownRes), nameof(AssetLoader.GetDownResJson), nameof(AssetLoader.AddLoaderVoOnlyKey),
+            nameof(AssetLoader.RemoveLoaderVoOnlyKey));
 
+        // All settings but the manifest's name are the scripts' to read and write.
         lua.Class(typeof(LoaderData)).Members(
-            nameof(LoaderData.manifestName), nameof(LoaderData.host), nameof(LoaderData.loadType),
+            nameof(LoaderData.host), nameof(LoaderData.loadType),
             nameof(LoaderData.isCfgFromAb), nameof(LoaderData.resRootDir), nameof(LoaderData.editorResPath),
             nameof(LoaderData.luaFilePath), nameof(LoaderData.pfNum), nameof(LoaderData.SetLoadType),
             nameof(LoaderData.Init), nameof(LoaderData.InitForAbMode), nameof(LoaderData.SetEditorModePath),
@@ -57,6 +59,8 @@ public static class ResourceClasses
             nameof(AssetVo.GetObjectByKey), nameof(AssetVo.IsTimeOutRelease), nameof(AssetVo.IsActorRelease),
             nameof(AssetVo.IsEffectRelease), nameof(AssetVo.IsLowMemRelease), nameof(AssetVo.Release),
             nameof(AssetVo.Destroy));
+        lua.Class<List<AssetVo>>("AssetVoList").Constructors().Indexer().Members(
+            nameof(List<AssetVo>.Count), nameof(List<AssetVo>.Add), nameof(List<AssetVo>.Clear));
     }
 
     private static void Remote(LuaBindings lua)
