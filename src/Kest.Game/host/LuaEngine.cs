@@ -160,6 +160,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
     {
         EngineClasses.Register(lua.Bindings);
         ControlClasses.Register(lua.Bindings);
+        UIClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
