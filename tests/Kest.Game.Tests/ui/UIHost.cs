@@ -29,6 +29,7 @@ internal sealed class UIHost : IDisposable
         beforeLayers?.Invoke();
         UILayerManager.Instance.Init();
 
+        ClientModules.RegisterComponents();
         Lua = new LuaMachine(name => Chunks.TryGetValue(name, out string? code) ? Encoding.UTF8.GetBytes(code) : null,
             print: _ => { });
         Lua.Start();
