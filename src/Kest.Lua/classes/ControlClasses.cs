@@ -8,8 +8,12 @@ public static class ControlClasses
     public static void Register(LuaBindings lua)
     {
         lua.Enum<ToggleTransition>();
+        lua.Enum<ScrollbarDirection>();
 
         lua.Class<UICallbacks<bool>>("UICallbacksBool").Members(
+            nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
+
+        lua.Class<UICallbacks<float>>("UICallbacksFloat").Members(
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
 
         lua.Class<Selectable>().Members(
@@ -21,5 +25,8 @@ public static class ControlClasses
         lua.Class<ToggleGroup>().Members(
             nameof(ToggleGroup.AllowSwitchOff), nameof(ToggleGroup.AnyTogglesOn), nameof(ToggleGroup.SetAllTogglesOff),
             nameof(ToggleGroup.GetFirstActiveToggle), nameof(ToggleGroup.NotifyToggleOn));
+        lua.Class<Scrollbar>().Members(
+            nameof(Scrollbar.Value), nameof(Scrollbar.Size), nameof(Scrollbar.NumberOfSteps), nameof(Scrollbar.Direction),
+            nameof(Scrollbar.HandleRect), nameof(Scrollbar.SetValueWithoutNotify), nameof(Scrollbar.OnValueChanged));
     }
 }
