@@ -9,6 +9,10 @@ public static class ControlClasses
     {
         lua.Enum<ToggleTransition>();
         lua.Enum<ScrollbarDirection>();
+        lua.Enum<Axis>();
+        lua.Enum<FitMode>();
+        lua.Enum<GridCorner>();
+        lua.Enum<GridConstraint>();
 
         lua.Class<UICallbacks<bool>>("UICallbacksBool").Members(
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
@@ -28,5 +32,27 @@ public static class ControlClasses
         lua.Class<Scrollbar>().Members(
             nameof(Scrollbar.Value), nameof(Scrollbar.Size), nameof(Scrollbar.NumberOfSteps), nameof(Scrollbar.Direction),
             nameof(Scrollbar.HandleRect), nameof(Scrollbar.SetValueWithoutNotify), nameof(Scrollbar.OnValueChanged));
+
+
+        lua.Class<Padding>().Members(nameof(Padding.Left), nameof(Padding.Right), nameof(Padding.Top), nameof(Padding.Bottom));
+        lua.Class<LayoutGroup>().Members(
+            nameof(LayoutGroup.Padding), nameof(LayoutGroup.ChildAlignment), nameof(LayoutGroup.PreferredWidth),
+            nameof(LayoutGroup.PreferredHeight));
+        lua.Class<HorizontalOrVerticalLayoutGroup>().Members(
+            nameof(HorizontalOrVerticalLayoutGroup.Spacing), nameof(HorizontalOrVerticalLayoutGroup.ChildControlWidth),
+            nameof(HorizontalOrVerticalLayoutGroup.ChildControlHeight),
+            nameof(HorizontalOrVerticalLayoutGroup.ChildForceExpandWidth),
+            nameof(HorizontalOrVerticalLayoutGroup.ChildForceExpandHeight));
+        lua.Class<HorizontalLayoutGroup>();
+        lua.Class<VerticalLayoutGroup>();
+        lua.Class<GridLayoutGroup>().Members(
+            nameof(GridLayoutGroup.CellSize), nameof(GridLayoutGroup.Spacing), nameof(GridLayoutGroup.StartCorner),
+            nameof(GridLayoutGroup.StartAxis), nameof(GridLayoutGroup.Constraint), nameof(GridLayoutGroup.ConstraintCount));
+        lua.Class<LayoutElement>().Members(
+            nameof(LayoutElement.IgnoreLayout), nameof(LayoutElement.MinWidth), nameof(LayoutElement.MinHeight),
+            nameof(LayoutElement.PreferredWidth), nameof(LayoutElement.PreferredHeight),
+            nameof(LayoutElement.FlexibleWidth), nameof(LayoutElement.FlexibleHeight));
+        lua.Class<ContentSizeFitter>().Members(nameof(ContentSizeFitter.HorizontalFit), nameof(ContentSizeFitter.VerticalFit));
+        lua.Class(typeof(LayoutRebuilder)).Members(nameof(LayoutRebuilder.ForceRebuildLayoutImmediate));
     }
 }
