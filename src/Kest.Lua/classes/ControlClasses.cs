@@ -10,6 +10,8 @@ public static class ControlClasses
         lua.Enum<ToggleTransition>();
         lua.Enum<ScrollbarDirection>();
         lua.Enum<Axis>();
+        lua.Enum<InputContentType>();
+        lua.Enum<InputLineType>();
         lua.Enum<FitMode>();
         lua.Enum<GridCorner>();
         lua.Enum<GridConstraint>();
@@ -18,6 +20,9 @@ public static class ControlClasses
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
 
         lua.Class<UICallbacks<float>>("UICallbacksFloat").Members(
+            nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
+
+        lua.Class<UICallbacks<string>>("UICallbacksString").Members(
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
 
         lua.Class<Selectable>().Members(
@@ -33,6 +38,13 @@ public static class ControlClasses
             nameof(Scrollbar.Value), nameof(Scrollbar.Size), nameof(Scrollbar.NumberOfSteps), nameof(Scrollbar.Direction),
             nameof(Scrollbar.HandleRect), nameof(Scrollbar.SetValueWithoutNotify), nameof(Scrollbar.OnValueChanged));
 
+        lua.Class<InputField>().Members(
+            nameof(InputField.Text), nameof(InputField.SetTextWithoutNotify), nameof(InputField.TextComponent),
+            nameof(InputField.Placeholder), nameof(InputField.ContentType), nameof(InputField.LineType),
+            nameof(InputField.CharacterLimit), nameof(InputField.ReadOnly), nameof(InputField.IsFocused),
+            nameof(InputField.CaretPosition), nameof(InputField.SelectedText), nameof(InputField.SelectAll),
+            nameof(InputField.ActivateInputField), nameof(InputField.DeactivateInputField),
+            nameof(InputField.OnValueChanged), nameof(InputField.OnSubmitted), nameof(InputField.OnEndEdit));
 
         lua.Class<Padding>().Members(nameof(Padding.Left), nameof(Padding.Right), nameof(Padding.Top), nameof(Padding.Bottom));
         lua.Class<LayoutGroup>().Members(
