@@ -12,6 +12,7 @@ public static class ControlClasses
         lua.Enum<Axis>();
         lua.Enum<InputContentType>();
         lua.Enum<InputLineType>();
+        lua.Enum<MovementType>();
         lua.Enum<FitMode>();
         lua.Enum<GridCorner>();
         lua.Enum<GridConstraint>();
@@ -23,6 +24,9 @@ public static class ControlClasses
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
 
         lua.Class<UICallbacks<string>>("UICallbacksString").Members(
+            nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
+
+        lua.Class<UICallbacks<Vector2>>("UICallbacksVector2").Members(
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
 
         lua.Class<Selectable>().Members(
@@ -45,6 +49,14 @@ public static class ControlClasses
             nameof(InputField.CaretPosition), nameof(InputField.SelectedText), nameof(InputField.SelectAll),
             nameof(InputField.ActivateInputField), nameof(InputField.DeactivateInputField),
             nameof(InputField.OnValueChanged), nameof(InputField.OnSubmitted), nameof(InputField.OnEndEdit));
+        lua.Class<ScrollRect>().Members(
+            nameof(ScrollRect.Content), nameof(ScrollRect.Viewport), nameof(ScrollRect.Horizontal),
+            nameof(ScrollRect.Vertical), nameof(ScrollRect.MovementType), nameof(ScrollRect.Elasticity),
+            nameof(ScrollRect.Inertia), nameof(ScrollRect.DecelerationRate), nameof(ScrollRect.ScrollSensitivity),
+            nameof(ScrollRect.HorizontalScrollbar), nameof(ScrollRect.VerticalScrollbar), nameof(ScrollRect.Velocity),
+            nameof(ScrollRect.IsDragging), nameof(ScrollRect.StopMovement), nameof(ScrollRect.NormalizedPosition),
+            nameof(ScrollRect.HorizontalNormalizedPosition), nameof(ScrollRect.VerticalNormalizedPosition),
+            nameof(ScrollRect.OnValueChanged));
 
         lua.Class<Padding>().Members(nameof(Padding.Left), nameof(Padding.Right), nameof(Padding.Top), nameof(Padding.Bottom));
         lua.Class<LayoutGroup>().Members(
