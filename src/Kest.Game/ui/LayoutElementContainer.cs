@@ -4,7 +4,7 @@ namespace Kest.Game;
 /// A placeholder that takes part in automatic layout with its own current size, never stretching, and is later
 /// replaced by a real widget (<see cref="ComponentUtil.ChangeLayoutItemToRealItem"/>).
 /// </summary>
-public sealed class LayoutElementContainer : UIComponent
+public sealed class LayoutElementContainer : UIComponent, ILayoutElement
 {
     /// <summary>Which widget is meant to replace the placeholder; the scripts read it, the library does not.</summary>
     public enum Type

@@ -154,6 +154,11 @@ public static class UIClasses
             nameof(Slider.Value), nameof(Slider.MinValue), nameof(Slider.MaxValue), nameof(Slider.WholeNumbers),
             nameof(Slider.NormalizedValue), nameof(Slider.SetValueWithoutNotify));
         lua.Class<CSlider>().Members(nameof(CSlider.AddChange), nameof(CSlider.RemoveChange));
+        lua.Class<CScrollBar>().Members(nameof(CScrollBar.AddChange), nameof(CScrollBar.RemoveChange));
+        lua.Class<CTextInput>().Members(
+            nameof(CTextInput.Clear), nameof(CTextInput.AddChange), nameof(CTextInput.RemoveChange),
+            nameof(CTextInput.AddSubmit), nameof(CTextInput.RemoveSubmit), nameof(CTextInput.AddEndEdit),
+            nameof(CTextInput.RemoveEndEdit), nameof(CTextInput.AddFocus), nameof(CTextInput.RemoveFocus));
         lua.Class<CProgressBar>().Members(
             nameof(CProgressBar.label), nameof(CProgressBar.Text), nameof(CProgressBar.AddChange),
             nameof(CProgressBar.RemoveChange), nameof(CProgressBar.SetValueByTween),

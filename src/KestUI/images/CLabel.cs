@@ -48,9 +48,7 @@ public class CLabel : Text, IGray, IRaycastFilter
     public void RemoveSizeChange() => _onSizeChange = null;
 
     /// <summary>Brings the rectangle in line with its layout at once.</summary>
-    public void ValidSize()
-    {
-    }
+    public void ValidSize() => LayoutRebuilder.ForceRebuildLayoutImmediate(UITransform);
 
     /// <summary>Narrows the line spacing for the locale's glyphs: 70 %, but not below 0.7.</summary>
     public void ChangeSpaceLineByLocale() => LineSpacing = MathF.Max(LineSpacing * 0.7f, 0.7f);
