@@ -152,7 +152,8 @@ public static class UIClasses
 
         lua.Class<Slider>().Members(
             nameof(Slider.Value), nameof(Slider.MinValue), nameof(Slider.MaxValue), nameof(Slider.WholeNumbers),
-            nameof(Slider.NormalizedValue), nameof(Slider.SetValueWithoutNotify));
+            nameof(Slider.NormalizedValue), nameof(Slider.SetValueWithoutNotify), nameof(Slider.FillRect),
+            nameof(Slider.HandleRect));
         lua.Class<CSlider>().Members(nameof(CSlider.AddChange), nameof(CSlider.RemoveChange));
         lua.Class<CScrollBar>().Members(nameof(CScrollBar.AddChange), nameof(CScrollBar.RemoveChange));
         lua.Class<CTextInput>().Members(
