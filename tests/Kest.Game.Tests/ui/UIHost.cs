@@ -73,19 +73,22 @@ internal sealed class UIHost : IDisposable
     }
 
     /// <summary>The C# objects that Lua holds, and the Lua functions that C# holds as delegates, after both collect.</summary>
-    public (int Objects, int Functions) LuaHeld()
+    public (int Objects, int Functions) LuaHeld() => LuaHeld(Lua, Client);
+
+    /// <inheritdoc cref="LuaHeld()"/>
+    public static (int Objects, int Functions) LuaHeld(LuaMachine lua, TestClient client)
     {
         for (int i = 0; i < 3; i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            Lua.CollectGarbage();
-            Client.Step();
+            lua.CollectGarbage();
+            client.Step();
         }
 
-        var objects = (int)typeof(LuaMachine).GetProperty("ObjectCount", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(Lua)!;
+        var objects = (int)typeof(LuaMachine).GetProperty("ObjectCount", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(lua)!;
         var delegates = (System.Collections.IDictionary)typeof(LuaMachine)
-            .GetField("_delegates", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(Lua)!;
+            .GetField("_delegates", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(lua)!;
         int functions = delegates.Values.Cast<WeakReference<Delegate>>().Count(weak => weak.TryGetTarget(out _));
         return (objects, functions);
     }

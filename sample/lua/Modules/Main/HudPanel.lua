@@ -51,6 +51,8 @@ local function build(name)
   local row = UI.node(hud, "QuickBar", -100, 70, 420, 96, "bottom")
   local layout = row.SceneObject:AddComponent("HorizontalLayoutGroup")
   layout.Spacing = 20
+  layout.ChildControlWidth, layout.ChildControlHeight = false, false
+  layout.ChildForceExpandWidth, layout.ChildForceExpandHeight = false, false
   layout.ChildAlignment = TextAnchor.MiddleCenter
   local equip = UI.sliced(hud, "EquipSlot", "slot", 200, 70, 96, 96, "bottom")
   UI.label(equip, "Hint", "裝備", 20, UI.CREAM .. "80")
