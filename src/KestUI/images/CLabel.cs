@@ -3,7 +3,7 @@ namespace KestUI;
 /// <summary>The library's text: it reports its size whenever its vertices change and can be drawn gray.</summary>
 public class CLabel : Text, IGray, IRaycastFilter
 {
-    private readonly GrayState _grayState = new();
+    private readonly GrayState _gray = new();
     private float _groupAlpha = 1;
     private UIEventListener.Vector2Delegate? _onSizeChange;
 
@@ -36,11 +36,11 @@ public class CLabel : Text, IGray, IRaycastFilter
 
     public bool Gray
     {
-        get => _grayState.IsGray;
-        set => _grayState.Set(this, value);
+        get => _gray.IsGray;
+        set => _gray.Set(this, value);
     }
 
-    public override Material MaterialForRendering => _grayState.ForRendering(base.MaterialForRendering);
+    public override Material MaterialForRendering => _gray.ForRendering(base.MaterialForRendering);
 
     /// <summary>Stores the size-change handler, which hears of every rebuild of the text's vertices from then on.</summary>
     public void AddSizeChange(UIEventListener.Vector2Delegate? handler) => _onSizeChange = handler;
@@ -75,6 +75,6 @@ public class CLabel : Text, IGray, IRaycastFilter
     {
         base.OnDestroyed();
         _onSizeChange = null;
-        _grayState.Release(this);
+        _gray.Release(this);
     }
 }

@@ -11,7 +11,7 @@ public class CSprite : Image, IGray
 
     private static readonly char[] SPLIT = ['.'];
 
-    private readonly GrayState _grayState = new();
+    private readonly GrayState _gray = new();
 
     private ItemVo? _itemVo;
     [Saved] private string? _path;
@@ -122,11 +122,11 @@ public class CSprite : Image, IGray
 
     public bool Gray
     {
-        get => _grayState.IsGray;
-        set => _grayState.Set(this, value);
+        get => _gray.IsGray;
+        set => _gray.Set(this, value);
     }
 
-    public override Material MaterialForRendering => _grayState.ForRendering(base.MaterialForRendering);
+    public override Material MaterialForRendering => _gray.ForRendering(base.MaterialForRendering);
 
     /// <summary>Asks the host for the atlas template of that name (key: name, '.', name).</summary>
     public void LoadAtlas(string atName)
@@ -218,7 +218,7 @@ public class CSprite : Image, IGray
         Sprite = null;
         _atlas = null;
         _onNativeSize = null;
-        _grayState.Release(this);
+        _gray.Release(this);
     }
 
     // Held for the host: the library never gives an atlas back.

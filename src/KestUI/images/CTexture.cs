@@ -6,7 +6,7 @@ namespace KestUI;
 /// </summary>
 public class CTexture : RawImage, IGray, IRaycastFilter
 {
-    private readonly GrayState _grayState = new();
+    private readonly GrayState _gray = new();
     private ItemVo? _itemVo;
     [Saved] private string? _path;
     private Action<object?>? _loadCallBack;
@@ -69,11 +69,11 @@ public class CTexture : RawImage, IGray, IRaycastFilter
 
     public bool Gray
     {
-        get => _grayState.IsGray;
-        set => _grayState.Set(this, value);
+        get => _gray.IsGray;
+        set => _gray.Set(this, value);
     }
 
-    public override Material MaterialForRendering => _grayState.ForRendering(base.MaterialForRendering);
+    public override Material MaterialForRendering => _gray.ForRendering(base.MaterialForRendering);
 
     /// <summary>Gives the held reference back and asks for the texture; the one shown stays until the answer.</summary>
     public void LoadTexture(string path)
@@ -144,6 +144,6 @@ public class CTexture : RawImage, IGray, IRaycastFilter
     {
         base.OnDestroyed();
         _destroy = true;
-        _grayState.Release(this);
+        _gray.Release(this);
     }
 }

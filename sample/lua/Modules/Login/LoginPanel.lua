@@ -15,6 +15,7 @@ local function onLogin()
     C_SystemAlert:Show("請先輸入角色名稱。", nil, "確定")
     return
   end
+  GLog.Info("LoginPanel: entering as " .. name, false)
   LoginPanel.hide()
   ServerPanel.show(name)
 end
