@@ -161,6 +161,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         EngineClasses.Register(lua.Bindings);
         ControlClasses.Register(lua.Bindings);
         UIClasses.Register(lua.Bindings);
+        ListClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);

@@ -94,7 +94,8 @@ public class BaseRender
     /// <summary>Tells Lua's "onDestroy" and lets go of everything; the visual's object is the list's to destroy.</summary>
     public virtual void Destroy()
     {
-        if (luaInstance is not null)
+        // A machine that has closed took the instance with it.
+        if (luaInstance is { IsDisposed: false })
             luaOnDestroyFunction?.Call(luaInstance);
         luaRender = null;
         luaInstance = null;

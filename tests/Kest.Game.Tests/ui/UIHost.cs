@@ -36,6 +36,7 @@ internal sealed class UIHost : IDisposable
         EngineClasses.Register(Lua.Bindings);
         ControlClasses.Register(Lua.Bindings);
         UIClasses.Register(Lua.Bindings);
+        ListClasses.Register(Lua.Bindings);
         ScreenClasses.Register(Lua.Bindings);
         LuaBeat.Attach(new SceneObject("LuaHost"), Lua);
         Lua.SetGlobal("C_UILayerManager", UILayerManager.Instance);

@@ -1,0 +1,83 @@
+using Kest.Lua;
+using KestUI;
+
+namespace Kest.Game;
+
+/// <summary>
+/// The list widgets as the scripts see them: the scroll containers, the item renderers and views, and the draggable
+/// list with its filter row. Handlers take Lua functions; renderer classes, views and data are Lua tables.
+/// </summary>
+public static class ListClasses
+{
+    public static void Register(LuaBindings lua)
+    {
+        Containers(lua);
+        Renders(lua);
+        Draggable(lua);
+    }
+
+    private static void Containers(LuaBindings lua)
+    {
+        lua.Class<CContainer>().Members(
+            nameof(CContainer.mask), nameof(CContainer.mBounds), nameof(CContainer.contentChanged),
+            nameof(CContainer.SelfTransform), nameof(CContainer.Size), nameof(CContainer.Width), nameof(CContainer.Height),
+            nameof(CContainer.NumberChildren), nameof(CContainer.Contains), nameof(CContainer.AddChild),
+            nameof(CContainer.RemoveChild), nameof(CContainer.ContentChanged), nameof(CContainer.AddContentChange),
+            nameof(CContainer.RemoveContentChange), nameof(CContainer.GetBounds), nameof(CContainer.OnInit),
+            nameof(CContainer.OnUpdate), nameof(CContainer.OnContentChange), nameof(CContainer.OnDimensionsChange),
+            nameof(CContainer.OnValueChanged));
+        lua.Class<CCanvas>().Members(
+            nameof(CCanvas.autoAlphaScrollBar), nameof(CCanvas.ease), nameof(CCanvas.easeTime),
+            nameof(CCanvas.horizontalLimit), nameof(CCanvas.verticalLimit), nameof(CCanvas.IsTop), nameof(CCanvas.IsBottom),
+            nameof(CCanvas.IsLeft), nameof(CCanvas.IsRight), nameof(CCanvas.ScrollToLeft), nameof(CCanvas.ScrollToRight),
+            nameof(CCanvas.ScrollToTop), nameof(CCanvas.ScrollToBottom), nameof(CCanvas.Scroll), nameof(CCanvas.ScrollTo),
+            nameof(CCanvas.ClampPosition), nameof(CCanvas.Clear), nameof(CCanvas.ClearTopChild),
+            nameof(CCanvas.GetChildCount), nameof(CCanvas.AddPositionChange), nameof(CCanvas.RemovePositionChange),
+            nameof(CCanvas.AddDragChange), nameof(CCanvas.RemoveDragChange), nameof(CCanvas.AddPositionBound),
+            nameof(CCanvas.RemovePositionBound), nameof(CCanvas.OnPositionBound), nameof(CCanvas.OnDrag));
+    }
+
+    private static void Renders(LuaBindings lua)
+    {
+        lua.Class<BaseRender>().Constructors().Members(
+            nameof(BaseRender.luaRender), nameof(BaseRender.luaInstance), nameof(BaseRender.IsDirty),
+            nameof(BaseRender.data), nameof(BaseRender.SelfTransform), nameof(BaseRender.Render),
+            nameof(BaseRender.BindLuaRender), nameof(BaseRender.InitUI), nameof(BaseRender.SetData),
+            nameof(BaseRender.OnGUI), nameof(BaseRender.Destroy));
+        lua.Class<CBaseRender>().Members(
+            nameof(CBaseRender.selectHide), nameof(CBaseRender.sourceBg), nameof(CBaseRender.selectBg),
+            nameof(CBaseRender.defaultLabel), nameof(CBaseRender.Index), nameof(CBaseRender.Sound),
+            nameof(CBaseRender.Select), nameof(CBaseRender.DefultLabel), nameof(CBaseRender.SetDefultLabel),
+            nameof(CBaseRender.AddSelect), nameof(CBaseRender.RemoveSelect), nameof(CBaseRender.AddClick),
+            nameof(CBaseRender.RemoveClick), nameof(CBaseRender.AddLogicClick), nameof(CBaseRender.RemoveLogicClick),
+            nameof(CBaseRender.SetCurrentLogicClickIsValid), nameof(CBaseRender.OnPointerDown),
+            nameof(CBaseRender.OnPointerUp), nameof(CBaseRender.OnPointerClick));
+        lua.Class<BaseView>().Constructors().Members(
+            nameof(BaseView.luaInstance), nameof(BaseView.luaViewName), nameof(BaseView.ParentTransfrom),
+            nameof(BaseView.data), nameof(BaseView.SelfTransform), nameof(BaseView.LuaViewName), nameof(BaseView.MyObj),
+            nameof(BaseView.IsLoadingTemplate), nameof(BaseView.BindLuaView), nameof(BaseView.LoadTemplate),
+            nameof(BaseView.LoadComplete), nameof(BaseView.InitUI), nameof(BaseView.OnGUI), nameof(BaseView.SetData),
+            nameof(BaseView.SetActive), nameof(BaseView.Destroy));
+        lua.Class<FilterRender>().Constructors();
+    }
+
+    private static void Draggable(LuaBindings lua)
+    {
+        lua.Class<VDraggableList>().Members(
+            nameof(VDraggableList.visibleHeight), nameof(VDraggableList.mutipleSelect), nameof(VDraggableList.columns),
+            nameof(VDraggableList.pTop), nameof(VDraggableList.pBottom), nameof(VDraggableList.padX),
+            nameof(VDraggableList.padY), nameof(VDraggableList.verticalCount), nameof(VDraggableList.maxVerticalCount),
+            nameof(VDraggableList.isInitFinish), nameof(VDraggableList.loadCountPerFrame),
+            nameof(VDraggableList.renderTemplate), nameof(VDraggableList.nowLoadIndex),
+            nameof(VDraggableList.listTotalRender), nameof(VDraggableList.emptyElementCount),
+            nameof(VDraggableList.isDataOverPage), nameof(VDraggableList.isLock), nameof(VDraggableList.isScrolling),
+            nameof(VDraggableList.OnInitView), nameof(VDraggableList.SetLoadCountPerFrame),
+            nameof(VDraggableList.DataProvider), nameof(VDraggableList.LuaDataProvider),
+            nameof(VDraggableList.LuaItemRender), nameof(VDraggableList.SelectList), nameof(VDraggableList.LuaSelectList),
+            nameof(VDraggableList.UpdateSelect), nameof(VDraggableList.IsIndexSelected), nameof(VDraggableList.GoToTop),
+            nameof(VDraggableList.GoToTargetRow), nameof(VDraggableList.GoToIndex), nameof(VDraggableList.AddSelect),
+            nameof(VDraggableList.RemoveSelect), nameof(VDraggableList.GetRenderPos), nameof(VDraggableList.GetListPos),
+            nameof(VDraggableList.GetDataFromList), nameof(VDraggableList.CheckEmptyElement),
+            nameof(VDraggableList.IsOnButtom), nameof(VDraggableList.OnDataChange), nameof(VDraggableList.OnRenderClick));
+    }
+}
