@@ -13,6 +13,7 @@ public static class ListClasses
     {
         Containers(lua);
         Renders(lua);
+        Lists(lua);
         Draggable(lua);
     }
 
@@ -59,6 +60,29 @@ public static class ListClasses
             nameof(BaseView.LoadComplete), nameof(BaseView.InitUI), nameof(BaseView.OnGUI), nameof(BaseView.SetData),
             nameof(BaseView.SetActive), nameof(BaseView.Destroy));
         lua.Class<FilterRender>().Constructors();
+    }
+
+    private static void Lists(LuaBindings lua)
+    {
+        lua.Enum<CList.DragMode>("CListDragMode");
+        lua.Class<CList>().Members(
+            nameof(CList.columns), nameof(CList.pad), nameof(CList.leftTop), nameof(CList.itemScale),
+            nameof(CList.dataCountLimit), nameof(CList.maxSelectNum), nameof(CList.autoCenter), nameof(CList.dragMode),
+            nameof(CList.dragThreshold), nameof(CList.renderTemplate), nameof(CList.managerRenderSelect),
+            nameof(CList.dataChanged), nameof(CList.maxShowNum), nameof(CList.startIndex), nameof(CList.beginDragPos),
+            nameof(CList.DataProvider), nameof(CList.LuaDataProvider), nameof(CList.DataCount), nameof(CList.GetItemData),
+            nameof(CList.AppendData), nameof(CList.AppendDataList), nameof(CList.DataChanged),
+            nameof(CList.SetDataPrivide), nameof(CList.LuaItemRender), nameof(CList.LuaItemRenderOption),
+            nameof(CList.ItemWidth), nameof(CList.ItemHeight), nameof(CList.ItemWidthOffset),
+            nameof(CList.ItemHeightOffset), nameof(CList.ItemOffset), nameof(CList.SelectIndex), nameof(CList.SelectList),
+            nameof(CList.LuaSelectList), nameof(CList.IsSelected), nameof(CList.AppendSelect), nameof(CList.DeSelect),
+            nameof(CList.SetRenderSelect), nameof(CList.AddSelect), nameof(CList.RemoveSelect), nameof(CList.AddDeSelect),
+            nameof(CList.RemoveDeSelect), nameof(CList.AddDataRequest), nameof(CList.RemoveDataRequest),
+            nameof(CList.AddAdhere), nameof(CList.RemoveAdhere), nameof(CList.GotoIndex), nameof(CList.MoveStep),
+            nameof(CList.OnPositionChange), nameof(CList.OnDataChange), nameof(CList.DrawList), nameof(CList.GetRenderPos),
+            nameof(CList.ResetRenderPool), nameof(CList.CreateItemRender), nameof(CList.OnRenderClick),
+            nameof(CList.GetDrawRendererStartIndex), nameof(CList.CalculateMaxShowNum), nameof(CList.ClampIndex),
+            nameof(CList.OnBeginDrag), nameof(CList.OnEndDrag));
     }
 
     private static void Draggable(LuaBindings lua)
