@@ -14,6 +14,7 @@ public static class ListClasses
         Containers(lua);
         Renders(lua);
         Lists(lua);
+        Hoop(lua);
         Draggable(lua);
     }
 
@@ -83,6 +84,20 @@ public static class ListClasses
             nameof(CList.ResetRenderPool), nameof(CList.CreateItemRender), nameof(CList.OnRenderClick),
             nameof(CList.GetDrawRendererStartIndex), nameof(CList.CalculateMaxShowNum), nameof(CList.ClampIndex),
             nameof(CList.OnBeginDrag), nameof(CList.OnEndDrag));
+    }
+
+    private static void Hoop(LuaBindings lua)
+    {
+        lua.Enum<CHoop.HoopMode>("HoopMode");
+        lua.Class<CHoop>().Members(
+            nameof(CHoop.is3D), nameof(CHoop.rotationX), nameof(CHoop.itemRenderTemplate), nameof(CHoop.radius),
+            nameof(CHoop.minScale), nameof(CHoop.minAlpha), nameof(CHoop.hoopMode), nameof(CHoop.content),
+            nameof(CHoop.backSpeed), nameof(CHoop.DataProvider), nameof(CHoop.LuaDataProvider), nameof(CHoop.LuaItemRender),
+            nameof(CHoop.LuaItemRenderOption), nameof(CHoop.ItemWidth), nameof(CHoop.ItemHeight), nameof(CHoop.IsTurning),
+            nameof(CHoop.AddOnCenter), nameof(CHoop.AddSelect), nameof(CHoop.ClearSelect), nameof(CHoop.GotoIndex),
+            nameof(CHoop.GotoLast), nameof(CHoop.GotoNext), nameof(CHoop.Rotate), nameof(CHoop.InitItemRender),
+            nameof(CHoop.EndDrag), nameof(CHoop.OnRenderClick), nameof(CHoop.OnUpdate), nameof(CHoop.AddChild),
+            nameof(CHoop.OnBeginDrag), nameof(CHoop.OnDrag), nameof(CHoop.OnEndDrag));
     }
 
     private static void Draggable(LuaBindings lua)
