@@ -15,6 +15,7 @@ public static class ListClasses
         Renders(lua);
         Lists(lua);
         Hoop(lua);
+        Combo(lua);
         Draggable(lua);
     }
 
@@ -98,6 +99,21 @@ public static class ListClasses
             nameof(CHoop.GotoLast), nameof(CHoop.GotoNext), nameof(CHoop.Rotate), nameof(CHoop.InitItemRender),
             nameof(CHoop.EndDrag), nameof(CHoop.OnRenderClick), nameof(CHoop.OnUpdate), nameof(CHoop.AddChild),
             nameof(CHoop.OnBeginDrag), nameof(CHoop.OnDrag), nameof(CHoop.OnEndDrag));
+    }
+
+    private static void Combo(LuaBindings lua)
+    {
+        lua.Enum<CComboBox.Position>("ComboPosition");
+        lua.Enum<CComboBox.ComboStyle>("ComboStyle");
+        lua.Class<ComboBoxBaseVO>().Constructors().Members(nameof(ComboBoxBaseVO.label));
+        lua.Class<CComboBox>().Members(
+            nameof(CComboBox.button), nameof(CComboBox.arrowSprite), nameof(CComboBox.isFixListHeigth),
+            nameof(CComboBox.list), nameof(CComboBox.style), nameof(CComboBox.duration), nameof(CComboBox.maxHeight),
+            nameof(CComboBox.Pos), nameof(CComboBox.Text), nameof(CComboBox.SelectIndex), nameof(CComboBox.LuaItemRender),
+            nameof(CComboBox.DataProvider), nameof(CComboBox.LuaDataProvider), nameof(CComboBox.ItemRender),
+            nameof(CComboBox.IsOpen), nameof(CComboBox.AddSelect), nameof(CComboBox.RemoveSelect),
+            nameof(CComboBox.AddCloseCallBack), nameof(CComboBox.Close), nameof(CComboBox.Expand), nameof(CComboBox.Shink),
+            nameof(CComboBox.OnInit), nameof(CComboBox.OnSelect), nameof(CComboBox.OnDeselect));
     }
 
     private static void Draggable(LuaBindings lua)

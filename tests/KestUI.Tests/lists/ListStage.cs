@@ -6,9 +6,9 @@ namespace KestUI.Tests;
 /// </summary>
 internal static class ListStage
 {
-    public static T Build<T>(UIStage stage, float width, float height, float itemWidth, float itemHeight) where T : CCanvas, new()
+    public static T Build<T>(Transform parent, float width, float height, float itemWidth, float itemHeight) where T : CCanvas, new()
     {
-        UITransform root = KestUIUtil.CreateSceneObject(stage.Layer.SceneObject, typeof(T).Name);
+        UITransform root = KestUIUtil.CreateSceneObject(parent.SceneObject, typeof(T).Name);
         root.SizeDelta = new Vector2(width, height);
         var widget = root.SceneObject.AddComponent<T>();
         UITransform mask = KestUIUtil.CreateSceneObject(root.SceneObject, "Mask");
@@ -36,7 +36,7 @@ internal static class ListStage
 
     public static CList List(UIStage stage, int columns, float width, float height, float itemWidth, float itemHeight, Vector2 pad)
     {
-        CList list = Build<CList>(stage, width, height, itemWidth, itemHeight);
+        CList list = Build<CList>(stage.Layer, width, height, itemWidth, itemHeight);
         (list.columns, list.pad) = (columns, pad);
         list.renderTemplate = list.Content!.GetChild(0).SceneObject.GetComponent<CBaseRender>();
         list.OnInit();
