@@ -17,7 +17,7 @@ public static partial class ModuleManager
     public static SceneObject? rootObj;
 
     private static Component? _kestGameMono;
-    private static object? _treeRender;
+    private static TreeRender? _treeRender;
     private static Action? _moduleCompleteCallBack;
 
     /// <summary>Keeps the host and the completion, creates "RootLayer" and starts the services and Lua.</summary>
@@ -40,7 +40,7 @@ public static partial class ModuleManager
         ServiceLinks.InitTheme?.Invoke(host ?? _kestGameMono);
     }
 
-    /// <summary>The service start-up, in its order; nothing is guarded but the tree renderer.</summary>
+    /// <summary>The service start-up, in its order.</summary>
     public static void InitModule()
     {
         GLog.Info("===> ModuleManager.InitModule <====");
@@ -91,19 +91,8 @@ public static partial class ModuleManager
 
     private static void AddResGc() => LoopManager.AddSecondLoop(ResGcKey, LoaderData.AddLoop);
 
-    // Kept once made; a renderer that cannot be made leaves none, and start-up goes on.
-    private static void CreateTreeRender()
-    {
-        if (_treeRender is not null || ServiceLinks.CreateTreeRender is not { } create)
-            return;
+    /// <summary>The one tree-node renderer that module start-up made, kept for the process.</summary>
+    internal static TreeRender? TreeRenderer => _treeRender;
 
-        try
-        {
-            _treeRender = create();
-        }
-        catch (Exception)
-        {
-            // The start-up goes on without it; nothing reads it.
-        }
-    }
+    private static void CreateTreeRender() => _treeRender ??= new TreeRender();
 }

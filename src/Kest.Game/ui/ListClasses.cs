@@ -16,6 +16,7 @@ public static class ListClasses
         Lists(lua);
         Hoop(lua);
         Combo(lua);
+        Tree(lua);
         Draggable(lua);
     }
 
@@ -114,6 +115,33 @@ public static class ListClasses
             nameof(CComboBox.IsOpen), nameof(CComboBox.AddSelect), nameof(CComboBox.RemoveSelect),
             nameof(CComboBox.AddCloseCallBack), nameof(CComboBox.Close), nameof(CComboBox.Expand), nameof(CComboBox.Shink),
             nameof(CComboBox.OnInit), nameof(CComboBox.OnSelect), nameof(CComboBox.OnDeselect));
+    }
+
+    private static void Tree(LuaBindings lua)
+    {
+        lua.Callback<CTree.TreeSelectDelegate>();
+        lua.Class<TreeRender>().Constructors().Members(
+            nameof(TreeRender.TreeTemplate), nameof(TreeRender.Level), nameof(TreeRender.TreeBgPath),
+            nameof(TreeRender.ChildRenderName), nameof(TreeRender.ChildTreeHeight), nameof(TreeRender.ChildData),
+            nameof(TreeRender.ChildLuaRenderType), nameof(TreeRender.ChildTree), nameof(TreeRender.ChildClickStack),
+            nameof(TreeRender.HasChildStack), nameof(TreeRender.IsShowChildTree), nameof(TreeRender.HasChildData),
+            nameof(TreeRender.CreatChildTree));
+        lua.Class<CTree>().Members(
+            nameof(CTree.dragMode), nameof(CTree.dragThreshold), nameof(CTree.pad), nameof(CTree.renderTemplate),
+            nameof(CTree.childTreeOffset), nameof(CTree.childTreePadY), nameof(CTree.autoFold),
+            nameof(CTree.autoSelectChildFirstRender), nameof(CTree.maxShowNum), nameof(CTree.renderIndexDic),
+            nameof(CTree.level), nameof(CTree.canDrag), nameof(CTree.parentTree), nameof(CTree.parentRender),
+            nameof(CTree.DataProvider), nameof(CTree.LuaDataProvider), nameof(CTree.DataCount), nameof(CTree.GetItemData),
+            nameof(CTree.DataChanged), nameof(CTree.LuaItemRender), nameof(CTree.TreeBgPath), nameof(CTree.ItemWidth),
+            nameof(CTree.ItemHeight), nameof(CTree.ItemWidthOffset), nameof(CTree.ItemHeightOffset),
+            nameof(CTree.ItemOffset), nameof(CTree.SelectIndex), nameof(CTree.SelectList), nameof(CTree.IsSelected),
+            nameof(CTree.AppendSelect), nameof(CTree.DeSelect), nameof(CTree.SetRenderSelect), nameof(CTree.ClearSelect),
+            nameof(CTree.DoSelect), nameof(CTree.AddSelect), nameof(CTree.RemoveSelect), nameof(CTree.AddDeSelect),
+            nameof(CTree.RemoveDeSelect), nameof(CTree.CallSelectFunc), nameof(CTree.GotoIndex),
+            nameof(CTree.OnPositionChange), nameof(CTree.OnRenderClick), nameof(CTree.CalculateMaxShowNum),
+            nameof(CTree.GetRenderPos), nameof(CTree.CreateItemRender), nameof(CTree.GetDrawRendererStartIndex),
+            nameof(CTree.ResetRenderPool), nameof(CTree.OnInitializePotentialDrag), nameof(CTree.OnBeginDrag),
+            nameof(CTree.OnEndDrag));
     }
 
     private static void Draggable(LuaBindings lua)

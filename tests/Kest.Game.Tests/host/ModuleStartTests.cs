@@ -36,11 +36,6 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     {
         List<string> trace = [];
         void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
-        ServiceLinks.CreateTreeRender = () =>
-        {
-            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null}");
-            throw new InvalidOperationException("a renderer that cannot be made is passed over");
-        };
         ServiceLinks.InitAudio = () => Note($"audio layers {UILayerManager.Instance.TopLayer is not null}");
         ServiceLinks.InitNet = () => Note("net");
         object net = new();
@@ -57,10 +52,11 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "tree hooks True layers False  20201", "audio layers True  20201", "net  20201",
+            "audio layers True  20201", "net  20201",
             "C_Net MouseKeyLoop 20202", "C_AudioManager MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
             "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
+        Assert.IsType<KestUI.TreeRender>(ModuleManager.TreeRenderer);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
@@ -152,10 +148,6 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
     private string[] Traced() =>
         [.. _boot.Log.At(LogLevel.Info).Where(line => line.StartsWith(" [INFO]: trace ", StringComparison.Ordinal)).Select(line => line[9..])];
-
-    private static bool UIHooksSet() =>
-        typeof(KestUI.KestUIAgent).GetField("_loadTemplateFun", System.Reflection.BindingFlags.NonPublic |
-            System.Reflection.BindingFlags.Static)!.GetValue(null) is not null;
 }
 
 /// <summary>Notes in the log when the layer that carries it goes with a rebuild of the layers.</summary>
