@@ -139,7 +139,9 @@ public partial class CTree
                 }
             }
 
-            DrawChildTree(row, visual);
+            // A selection from code of a row that stays open keeps its one child tree.
+            if (!row.IsShowChildTree)
+                DrawChildTree(row, visual);
         }
 
         if (IsSelected(index))
