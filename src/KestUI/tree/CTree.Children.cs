@@ -64,10 +64,15 @@ public partial class CTree
         string key = row.ChildRenderName;
         KestUIAgent.LoadUITemplate(key, itemVo =>
         {
-            if (IsDestroyed || !child.IsAlive() || itemVo.getObject?.Invoke() is not SceneObject template)
-                return;
-
-            OpenChildTree(row, visual, child, template.GetComponent<CBaseRender>());
+            // The host answers with the template asset, or with its root.
+            SceneObject? template = itemVo.getObject?.Invoke() switch
+            {
+                Template asset => asset.Root,
+                SceneObject root => root,
+                _ => null,
+            };
+            if (!IsDestroyed && child.IsAlive() && template is not null)
+                OpenChildTree(row, visual, child, template.GetComponent<CBaseRender>());
         });
     }
 
