@@ -71,13 +71,13 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.Equal("劍客", Label("RoleWindow/Frame/Chosen"));
 
         // The front role stands 280 x sin 25 below the ring's centre.
-        Vector2 front = At(0, 20 - 118);
+        Vector2 front = At(0, 40 - 118);
         Client.Drag(front, front + new Vector2(-200, 0), steps: 5);
         Client.RunUntil(() => !hoop.IsTurning);
 
         Assert.NotEqual("劍客", Label("RoleWindow/Frame/Chosen"));
         Assert.Equal(270f, hoop.Angles.Max(a => a == 270 ? a : 0), 0.01f);
-        Client.Click(At(330, -200));
+        Client.Click(At(330, -228));
         Client.RunUntil(() => !hoop.IsTurning);
         Assert.Empty(Client.TakeErrors());
     }

@@ -32,10 +32,10 @@ function RoleWindow.show()
   end
   local frame
   panel, frame = UI.window(C_UILayerManager.WindowLayer, "RoleWindow", "選擇角色", 860, 560, RoleWindow.hide)
-  local chosen = UI.label(frame, "Chosen", "", 30, UI.GOLD_LIGHT, 0, -200, 400, 44)
+  local chosen = UI.label(frame, "Chosen", "", 30, UI.GOLD_LIGHT, 0, -232, 400, 44)
   chosen.FontStyle = FontStyle.Bold
 
-  local stage = UI.node(frame, "Ring", 0, 20, 760, 340)
+  local stage = UI.node(frame, "Ring", 0, 40, 760, 340)
   local hoop = stage.SceneObject:AddComponent("CHoop")
   UI.sprite(stage, "Floor", "#00000001", 0, 0)
   hoop.content = UI.node(stage, "Content", 0, 0, 760, 340)
@@ -48,8 +48,8 @@ function RoleWindow.show()
   hoop:AddOnCenter(function(role) chosen.Content = role.label end)
   hoop.LuaDataProvider = RoleWindow.ROLES
   hoop:GotoIndex(0)
-  UI.button(frame, "Btn_Last", "<", -330, -200, 80, 60, function() hoop:GotoLast() end, "button_navy")
-  UI.button(frame, "Btn_Next", ">", 330, -200, 80, 60, function() hoop:GotoNext() end, "button_navy")
+  UI.button(frame, "Btn_Last", "<", -330, -228, 80, 60, function() hoop:GotoLast() end, "button_navy")
+  UI.button(frame, "Btn_Next", ">", 330, -228, 80, 60, function() hoop:GotoNext() end, "button_navy")
   RoleWindow.hoop = hoop
 end
 
