@@ -86,6 +86,11 @@ public static class ListClasses
             nameof(CList.ResetRenderPool), nameof(CList.CreateItemRender), nameof(CList.OnRenderClick),
             nameof(CList.GetDrawRendererStartIndex), nameof(CList.CalculateMaxShowNum), nameof(CList.ClampIndex),
             nameof(CList.OnBeginDrag), nameof(CList.OnEndDrag));
+        lua.Enum<CLoopList.Mode>("LoopListMode");
+        lua.Class<CLoopList>().Members(
+            nameof(CLoopList.mode), nameof(CLoopList.lerpScale), nameof(CLoopList.CenterIndex), nameof(CLoopList.Pitch),
+            nameof(CLoopList.GapPos), nameof(CLoopList.DrawCount), nameof(CLoopList.ScrollNum), nameof(CLoopList.AddChange),
+            nameof(CLoopList.RemoveChange), nameof(CLoopList.GetRenderGap), nameof(CLoopList.GetRenderScale));
     }
 
     private static void Hoop(LuaBindings lua)

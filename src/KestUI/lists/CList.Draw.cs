@@ -194,7 +194,8 @@ public partial class CList
 
     public virtual void MoveStep(int step, bool anim, VoidDelegate? callback) => GotoIndex(ClampIndex(startIndex + step), anim, callback);
 
-    private BaseRender? GetOneRender()
+    /// <summary>The last pooled renderer, or a new one.</summary>
+    protected BaseRender? GetOneRender()
     {
         if (availableRenders.Count == 0)
             return CreateItemRender();

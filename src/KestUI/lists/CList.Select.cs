@@ -155,6 +155,9 @@ public partial class CList
             onDataRequest(DataCount);
     }
 
+    /// <summary>Ends the scroll view's own drag, so that its inertia applies again.</summary>
+    protected void EndScrollDrag(PointerEventData data) => base.OnEndDrag(data);
+
     private void Adhere(Vector2 delta)
     {
         if (columns > 1 || DataCount == 0)
