@@ -17,6 +17,7 @@ public static class ListClasses
         Hoop(lua);
         Combo(lua);
         Tree(lua);
+        Tabs(lua);
         Draggable(lua);
     }
 
@@ -147,6 +148,37 @@ public static class ListClasses
             nameof(CTree.GetRenderPos), nameof(CTree.CreateItemRender), nameof(CTree.GetDrawRendererStartIndex),
             nameof(CTree.ResetRenderPool), nameof(CTree.OnInitializePotentialDrag), nameof(CTree.OnBeginDrag),
             nameof(CTree.OnEndDrag));
+    }
+
+    private static void Tabs(LuaBindings lua)
+    {
+        lua.Class<CToggleGroup>().Members(
+            nameof(CToggleGroup.columns), nameof(CToggleGroup.pad), nameof(CToggleGroup.toggleRender),
+            nameof(CToggleGroup.toggleList), nameof(CToggleGroup.autoLayout), nameof(CToggleGroup.SelectIndex),
+            nameof(CToggleGroup.Item), nameof(CToggleGroup.TabSound), nameof(CToggleGroup.SetSelect), nameof(CToggleGroup.Add),
+            nameof(CToggleGroup.SetLabel), nameof(CToggleGroup.Remove), nameof(CToggleGroup.RemoveAll),
+            nameof(CToggleGroup.SetVisible), nameof(CToggleGroup.Reposition), nameof(CToggleGroup.AddSelect),
+            nameof(CToggleGroup.RemoveSelect), nameof(CToggleGroup.AddDoubleSelect), nameof(CToggleGroup.RemoveDoubleSelect),
+            nameof(CToggleGroup.OnSelectChange));
+        lua.Class<CTabGroup>().Members(
+            nameof(CTabGroup.ShowRedTip), nameof(CTabGroup.SetTabBarLabel), nameof(CTabGroup.SetTabBarLabelList));
+        lua.Class<CTabBar>().Members(
+            nameof(CTabBar.redTip), nameof(CTabBar.redTipTransfrom), nameof(CTabBar.normalLabelPos),
+            nameof(CTabBar.selectLabelPos), nameof(CTabBar.normaltTipPos), nameof(CTabBar.selectTipPos),
+            nameof(CTabBar.nomalLabelColor), nameof(CTabBar.selectLabelColor), nameof(CTabBar.checkMarkObject),
+            nameof(CTabBar.OpenButtonEffect), nameof(CTabBar.SetTabBarLabel), nameof(CTabBar.ShowRedTip));
+        lua.Enum<CTabNavigation.BindMode>("TabBindMode");
+        lua.Class<CTabNavigation>().Members(
+            nameof(CTabNavigation.mode), nameof(CTabNavigation.tabBars), nameof(CTabNavigation.templateList),
+            nameof(CTabNavigation.shieldMaskTemplate), nameof(CTabNavigation.shieldMaskPos), nameof(CTabNavigation.ViewList),
+            nameof(CTabNavigation.SelfTransform), nameof(CTabNavigation.AssetList), nameof(CTabNavigation.SelectIndex),
+            nameof(CTabNavigation.OnInit), nameof(CTabNavigation.AddView), nameof(CTabNavigation.GetView),
+            nameof(CTabNavigation.SetSelect), nameof(CTabNavigation.Refresh), nameof(CTabNavigation.ReSetIndex),
+            nameof(CTabNavigation.AddSelect), nameof(CTabNavigation.RemoveSelect), nameof(CTabNavigation.AddPreSelect),
+            nameof(CTabNavigation.AddDoubleSelect), nameof(CTabNavigation.RemoveDoubleSelect),
+            nameof(CTabNavigation.SetTabBarLabel), nameof(CTabNavigation.SetTabBarLabelList), nameof(CTabNavigation.ShowRedTip),
+            nameof(CTabNavigation.SetVisible), nameof(CTabNavigation.SetTabBarsVisible), nameof(CTabNavigation.SetData),
+            nameof(CTabNavigation.ClearViewList), nameof(CTabNavigation.CheckShield), nameof(CTabNavigation.ShieldTab));
     }
 
     private static void Draggable(LuaBindings lua)
