@@ -15,7 +15,7 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
     private static Vector2 At(float x, float y) => new(667 + x, 375 + y);
 
     [Fact]
-    public void The_bag_scrolls_its_grid_picks_a_cell_filters_by_the_combo_box_and_jumps_to_its_last_item()
+    public void The_bag_scrolls_its_grid_picks_a_cell_filters_by_a_tab_orders_by_the_combo_box_and_jumps_to_its_last_item()
     {
         var list = (VDraggableList)Open("BagWindow", "list");
         Client.RunUntil(() => list.isInitFinish);
@@ -29,13 +29,19 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.True(list.Content!.AnchoredPosition.Y > 400);
         Assert.Equal("第 2 格：鎧甲 +1", Label("BagWindow/Frame/Picked"));
 
+        // The tabs hang from (-324, 185), 120 wide and 8 apart: the fourth shows the potions only.
+        Client.Click(At(-324 + 60 + 3 * 128, 185 - 22));
+        Client.Step(2);
+        Assert.Equal((80, 0f, "藥水 +1"), (list.DataProvider!.Count, list.Content.AnchoredPosition.Y, list.renderDict["0_0"].Render!.DefultLabel));
+
         var combo = (CComboBox)_boot.Lua.DoString("return require('Modules.Lists.BagWindow').filter")[0]!;
-        Assert.Equal("全部", combo.Text);
-        Client.Click(At(-210, 160));
+        Assert.Equal("依編號", combo.Text);
+        Client.Click(At(258, 163));
         Client.Step(20);
-        Client.Click(At(-210, 160 - 22 - 4 - 3 * 48 - 22));
+        Client.Click(At(258, 163 - 22 - 4 - 48 - 22));
         Client.Step(20);
-        Assert.Equal(("藥水", 80, 0f), (combo.Text, list.DataProvider!.Count, list.Content.AnchoredPosition.Y));
+        Assert.Equal(("依名稱", 80), (combo.Text, list.DataProvider!.Count));
+        Assert.Equal(["藥水 +1", "藥水 +1", "藥水 +1"], Enumerable.Range(0, 3).Select(x => list.renderDict[x + "_0"].Render!.DefultLabel));
 
         Client.Click(At(250, -236));
         Client.Step(30);

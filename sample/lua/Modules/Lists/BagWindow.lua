@@ -1,14 +1,12 @@
--- The bag: a long, draggable grid of items four to a row, with a filter above it. The grid keeps a few rows of
--- renderers whatever the number of items.
+-- The bag: a long, draggable grid of items four to a row, with tabs of the kinds and an order to choose above it.
+-- The grid keeps a few rows of renderers whatever the number of items.
 local UI = require("Common.UI")
 local ListParts = require("Modules.Lists.ListParts")
 
 local BagWindow = {}
 
-local KINDS = {
-  { label = "全部", kind = nil }, { label = "武器", kind = "icon_sword" }, { label = "防具", kind = "icon_armor" },
-  { label = "藥水", kind = "icon_potion" },
-}
+local KINDS = { { "全部", nil }, { "武器", "icon_sword" }, { "防具", "icon_armor" }, { "藥水", "icon_potion" } }
+local ORDERS = { { label = "依編號", key = "number" }, { label = "依名稱", key = "label" } }
 local NAMES = { icon_sword = "長劍", icon_armor = "鎧甲", icon_potion = "藥水" }
 
 --- The bag's items: count of them, the kinds in turn.
@@ -49,7 +47,7 @@ function BagWindow.show(count)
   local frame
   panel, frame = UI.window(C_UILayerManager.WindowLayer, "BagWindow", "背包", 760, 560, BagWindow.hide)
   local all = BagWindow.items(count or 240)
-  local picked = UI.label(frame, "Picked", "點選物品", 22, UI.CREAM, 110, -110, 400, 36, "top")
+  local picked = UI.label(frame, "Picked", "點選物品", 22, UI.CREAM, -120, -236, 400, 36)
 
   local list, item = ListParts.scroll(frame, "Grid", "VDraggableList", 0, -40, 648, 350, 156, 64)
   item.defaultLabel.UITransform.AnchoredPosition = Vector2.New(24, 0)
@@ -61,18 +59,31 @@ function BagWindow.show(count)
   end)
   list:OnInitView(4, false)
 
-  local function show(kind)
+  local kind, order = nil, "number"
+  local function show()
     local items = {}
     for _, entry in ipairs(all) do
       if kind == nil or entry.icon == kind then
         items[#items + 1] = entry
       end
     end
+    table.sort(items, function(a, b) return a[order] < b[order] or (a[order] == b[order] and a.number < b.number) end)
     list.LuaDataProvider = items
     list:GoToTop()
   end
   BagWindow.list = list
-  BagWindow.filter = ListParts.combo(frame, "Filter", -210, 160, 180, 44, KINDS, function(choice) show(choice.kind) end)
+  local labels = {}
+  for i, entry in ipairs(KINDS) do
+    labels[i] = entry[1]
+  end
+  BagWindow.tabs = ListParts.tabs(frame, "Kinds", -324, 185, labels, function(index)
+    kind = KINDS[index + 1][2]
+    show()
+  end)
+  BagWindow.filter = ListParts.combo(frame, "Order", 258, 163, 130, 44, ORDERS, function(choice)
+    order = choice.key
+    show()
+  end)
   UI.button(frame, "Btn_Last", "最後一格", 250, -236, 170, 52, function() list:GoToIndex(#list.LuaDataProvider - 1, true) end,
     "button_navy")
 end
@@ -80,7 +91,7 @@ end
 function BagWindow.hide()
   if panel then
     panel.SceneObject:Destroy()
-    panel, BagWindow.list, BagWindow.filter = nil, nil, nil
+    panel, BagWindow.list, BagWindow.filter, BagWindow.tabs = nil, nil, nil, nil
   end
 end
 

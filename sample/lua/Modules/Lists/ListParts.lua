@@ -63,4 +63,24 @@ function ListParts.combo(parent, name, x, y, w, h, items, onPick)
   return combo
 end
 
+--- A strip of tabs hanging right from (x, y): navy tabs 120 by 44 that turn gold while chosen.
+function ListParts.tabs(parent, name, x, y, labels, onSelect)
+  local root = UI.node(parent, name, x, y, 0, 0)
+  root.SceneObject:SetActive(false)
+  local group = root.SceneObject:AddComponent("CTabGroup")
+  local face = UI.sliced(root, "Tab", "button_navy", 0, 0, 120, 44)
+  local tab = face.SceneObject:AddComponent("CTabBar")
+  tab.Graphic = UI.sliced(face, "On", "button_gold", 0, 0)
+  tab.label = UI.label(face, "Label", "", 22, UI.CREAM)
+  tab.nomalLabelColor, tab.selectLabelColor = UI.rgb(UI.CREAM), UI.rgb(UI.NAVY)
+  face.SceneObject:SetActive(false)
+  group.toggleRender, group.pad = tab, Vector2.New(8, 0)
+  root.SceneObject:SetActive(true)
+  group:AddSelect(onSelect)
+  for _, label in ipairs(labels) do
+    group:Add(-1, label)
+  end
+  return group
+end
+
 return ListParts
