@@ -74,17 +74,31 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
     {
         var hoop = (CHoop)Open("RoleWindow", "hoop");
         Client.Step();
-        Assert.Equal("劍客", Label("RoleWindow/Frame/Chosen"));
+        Assert.Equal("劍客・青衫", Label("RoleWindow/Frame/Chosen"));
 
         // The front role stands 280 x sin 25 below the ring's centre.
-        Vector2 front = At(0, 40 - 118);
+        Vector2 front = At(0, 20 - 118);
         Client.Drag(front, front + new Vector2(-200, 0), steps: 5);
         Client.RunUntil(() => !hoop.IsTurning);
 
-        Assert.NotEqual("劍客", Label("RoleWindow/Frame/Chosen"));
+        Assert.NotEqual("劍客・青衫", Label("RoleWindow/Frame/Chosen"));
         Assert.Equal(270f, hoop.Angles.Max(a => a == 270 ? a : 0), 0.01f);
         Client.Click(At(330, -228));
         Client.RunUntil(() => !hoop.IsTurning);
+
+        // The looks turn endlessly: two and a half pitches of 122 to the left snap to the third look, then on past the end.
+        var looks = (CLoopList)_boot.Lua.DoString("return require('Modules.Lists.RoleWindow').looks")[0]!;
+        Client.Drag(At(0, -228), At(-305, -228), steps: 6);
+        Client.Step(40);
+        Assert.Equal((2, "墨影"), (looks.CenterIndex, Label("RoleWindow/Frame/Chosen").Split('・')[1]));
+        for (int i = 0; i < 3; i++)
+        {
+            Client.Drag(At(0, -228), At(-244, -228), steps: 6);
+            Client.Step(40);
+        }
+
+        Assert.Equal(0, looks.CenterIndex);
+        Assert.True(looks.drawingRenders.Count <= looks.maxShowNum + 2);
         Assert.Empty(Client.TakeErrors());
     }
 

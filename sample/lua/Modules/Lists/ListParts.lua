@@ -22,7 +22,7 @@ function ListParts.item(parent, name, w, h)
   return render
 end
 
---- A scroll widget of a kind ("CList", "CTree", "VDraggableList") w by h at (x, y), scrolling vertically, with an
+--- A scroll widget of a kind ("CList", "CLoopList", "CTree", "VDraggableList") w by h at (x, y), scrolling vertically, with an
 --- item template of itemW by itemH under its content. The widget is set up; its rows come with its data.
 function ListParts.scroll(parent, name, kind, x, y, w, h, itemW, itemH, anchor)
   local root = UI.node(parent, name, x, y, w, h, anchor)
@@ -34,7 +34,11 @@ function ListParts.scroll(parent, name, kind, x, y, w, h, itemW, itemH, anchor)
   UI.sprite(mask, "Back", "#00000001")
   local content = KestUIUtil.CreateSceneObject(mask.SceneObject, "Content")
   widget.Content, widget.Viewport = content, mask
-  widget.Horizontal = false
+  -- A loop list turns sideways; the others scroll up and down.
+  widget.Horizontal, widget.Vertical = kind == "CLoopList", kind ~= "CLoopList"
+  if kind == "CLoopList" then
+    widget.pad = Vector2.New(12, 0)
+  end
   local item = ListParts.item(content, kind == "VDraggableList" and "prefab" or "Item", itemW, itemH)
   if kind ~= "VDraggableList" then
     widget.renderTemplate = item
