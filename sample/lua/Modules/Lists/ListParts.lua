@@ -32,8 +32,13 @@ function ListParts.scroll(parent, name, kind, x, y, w, h, itemW, itemH, anchor)
   widget.mask = mask.SceneObject:AddComponent("RectMask")
   -- An all but clear back, so that a drag between the items scrolls too.
   UI.sprite(mask, "Back", "#00000001")
-  local content = KestUIUtil.CreateSceneObject(mask.SceneObject, "Content")
-  widget.Content, widget.Viewport = content, mask
+  -- A loop list sizes its view to one pitch, so the view is a node of its own inside the mask.
+  local view = mask
+  if kind == "CLoopList" then
+    view = KestUIUtil.CreateSceneObject(mask.SceneObject, "View")
+  end
+  local content = KestUIUtil.CreateSceneObject(view.SceneObject, "Content")
+  widget.Content, widget.Viewport = content, view
   -- A loop list turns sideways; the others scroll up and down.
   widget.Horizontal, widget.Vertical = kind == "CLoopList", kind ~= "CLoopList"
   if kind == "CLoopList" then
