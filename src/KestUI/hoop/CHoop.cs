@@ -51,6 +51,9 @@ public partial class CHoop : UIComponent, IBeginDragHandler, IDragHandler, IEndD
     /// <summary>Degrees a frame of the turn to the front.</summary>
     [Saved] public float backSpeed = 2;
 
+    /// <summary>Not read.</summary>
+    [Saved] public float _angle;
+
     private int _count;
     private ObjectDelegate? _onCenter;
     private ObjectDelegate? _onSelect;
