@@ -229,7 +229,8 @@ public partial class CHoop : UIComponent, IBeginDragHandler, IDragHandler, IEndD
             return;
 
         _onSelect?.Invoke(render.data);
-        if (_isBack)
+        // The handler may have closed the carousel.
+        if (_isBack || IsDestroyed)
             return;
 
         float a = _mapAngle[render];
