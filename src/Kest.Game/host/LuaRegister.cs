@@ -20,8 +20,10 @@ public static class LuaRegister
     internal static Dictionary<string, Func<object>> Instances { get; } = new()
     {
         ["C_UILayerManager"] = () => UILayerManager.Instance,
+        ["C_DovorUDHelper"] = () => DovorUDHelper.Instance,
         ["C_SystemAlert"] = () => SystemAlert.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
+        ["C_RemoteDown"] = () => RemoteDown.Instance,
     };
 
     /// <summary>Sets the globals, in their order.</summary>
