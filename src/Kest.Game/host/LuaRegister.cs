@@ -20,6 +20,7 @@ public static class LuaRegister
     internal static Dictionary<string, Func<object>> Instances { get; } = new()
     {
         ["C_SystemAlert"] = () => SystemAlert.Instance,
+        ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
     };
 

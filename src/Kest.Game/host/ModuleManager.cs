@@ -49,7 +49,7 @@ public static partial class ModuleManager
         ServiceLinks.InitUIHooks?.Invoke();
         CreateTreeRender();
         ServiceLinks.InitLayers?.Invoke();
-        ServiceLinks.InitAudio?.Invoke();
+        AudioManager.Instance.Init();
         ServiceLinks.InitNet?.Invoke();
         MouseKeyEvenListener.Instance.Init();
         GameSendLose.SendLose(LoseConst.GAME_LUAENGINE_INIT, null, "loseCode");
