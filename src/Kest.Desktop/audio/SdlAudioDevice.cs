@@ -9,6 +9,14 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     private const int Rate = 48_000;
     private const int FrameChannels = 2;
 
+    // Silence put ahead of the mix whenever the card is about to run dry, so that a late frame still finds sound
+    // queued; and the most it may hold before new frames are dropped, so that a stall cannot leave the sound lagging
+    // behind the game ever after.
+    private const int Cushion = Rate / 10;
+    private const int MostQueued = Rate * 3 / 10;
+
+    private readonly float[] _silence = new float[Cushion * FrameChannels];
+
     private SDL_AudioStream* _stream;
 
     private SdlAudioDevice(SDL_AudioStream* stream) => _stream = stream;
@@ -41,6 +49,15 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         if (_stream is null || samples.IsEmpty)
             return;
+
+        int queued = Queued;
+        if (queued > MostQueued)
+            return;
+        if (queued < Cushion / 2)
+        {
+            fixed (float* quiet = _silence)
+                SDL_PutAudioStreamData(_stream, (IntPtr)quiet, (Cushion - queued) * FrameChannels * sizeof(float));
+        }
 
         fixed (float* data = samples)
             SDL_PutAudioStreamData(_stream, (IntPtr)data, samples.Length * sizeof(float));

@@ -2,20 +2,13 @@ namespace Kest.Engine;
 
 /// <summary>
 /// The mixer. Once a frame it mixes the sources that play for as long as the real clock has moved, and hands the
-/// frames to the platform's device, keeping a little ahead so that the card never runs dry. Sources move on by the
-/// clock, not by the card, so that without one the game runs on in silence with the same timing. Main thread.
+/// frames to the platform's device, which keeps its own cushion against running dry. Sources move on by the clock,
+/// not by the card, so that without one the game runs on in silence with the same timing. Main thread.
 /// </summary>
 public static class Audio
 {
     /// <summary>The rate at which the mixer runs without a device.</summary>
     public const int SilentFrequency = 48_000;
-
-    // How far ahead of the clock the card is fed, in seconds; a frame that comes this late still finds sound queued.
-    private const double Lead = 0.1;
-
-    // What the card may hold before new frames are dropped rather than queued, so that a stall cannot leave the
-    // sound lagging behind the game ever after.
-    private const double MostQueued = 0.3;
 
     // After a longer stall the mixer leaps ahead instead of mixing the time missed.
     private const double LongestStep = 1;
@@ -34,7 +27,7 @@ public static class Audio
     /// <summary>Channels of the mix.</summary>
     public static int Channels => _device?.Channels ?? 2;
 
-    /// <summary>Frames mixed since the start, which is the real clock's time at the mixer's rate, a little ahead.</summary>
+    /// <summary>Frames mixed since the start: the real clock's time at the mixer's rate, less the stalls leapt over.</summary>
     public static long MixedFrames => _mixed;
 
     /// <summary>Heard after every mix, with its frames, which are valid during the call: for whatever records the sound.</summary>
@@ -74,7 +67,7 @@ public static class Audio
     {
         int frequency = Frequency;
         int channels = Channels;
-        long due = (long)((Time.UnscaledNow + Lead) * frequency);
+        long due = (long)(Time.UnscaledNow * frequency);
         if (due - _mixed > LongestStep * frequency)
             _mixed = due - (long)(LongestStep * frequency);
         int frames = (int)(due - _mixed);
@@ -99,8 +92,7 @@ public static class Audio
         for (int i = 0; i < mix.Length; i++)
             mix[i] = Math.Clamp(mix[i], -1, 1);
 
-        if (_device is { } device && device.Queued < MostQueued * frequency)
-            device.Queue(mix);
+        _device?.Queue(mix);
         Mixed?.Invoke(_buffer.AsMemory(0, frames * channels));
     }
 }

@@ -2,7 +2,9 @@ namespace Kest.Engine;
 
 /// <summary>
 /// The sound card as the mixer sees it: a queue of interleaved float frames at a fixed rate and channel count, played
-/// as they come. The platform gives none where no device could be opened, and the mixer then runs on in silence.
+/// as they come. The mixer hands over frames as the clock moves, so the device keeps its own cushion against running
+/// dry and drops what would lag too far behind. The platform gives none where no device could be opened, and the
+/// mixer then runs on in silence.
 /// </summary>
 public interface IAudioDevice
 {
@@ -15,6 +17,6 @@ public interface IAudioDevice
     /// <summary>Frames queued and not yet played.</summary>
     int Queued { get; }
 
-    /// <summary>Queues frames behind those queued. Any thread that the engine mixes on.</summary>
+    /// <summary>Queues frames behind those queued, on the main thread.</summary>
     void Queue(ReadOnlySpan<float> samples);
 }
