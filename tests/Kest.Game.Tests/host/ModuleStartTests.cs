@@ -42,9 +42,9 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
             Note("tree");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        ServiceLinks.InitLayers = () => Note("layers");
-        ServiceLinks.InitAudio = () => Note("audio");
-        ServiceLinks.InitNet = () => Note("net");
+        // The audio manager comes between the layers and the connection, with its root object.
+        ServiceLinks.InitLayers = () => Note(Scene.Find("Audio") is null ? "layers" : "audio before layers");
+        ServiceLinks.InitNet = () => Note(Scene.Find("Audio") is null ? "no audio before net" : "net");
         object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
@@ -59,13 +59,15 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "hooks  20201", "tree  20201", "layers  20201", "audio  20201", "net  20201",
+            "hooks  20201", "tree  20201", "layers  20201", "net  20201",
             "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
-            "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
+            "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
             "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
+        Assert.Same(AudioManager.Instance, _boot.Lua.GetGlobal("C_AudioManager"));
+        Assert.NotNull(Scene.Find("Audio")!.GetComponent<AudioListener>());
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
