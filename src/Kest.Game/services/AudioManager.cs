@@ -44,7 +44,7 @@ public sealed class AudioManager : Single<AudioManager>
         _audioObj = new SceneObject("Audio");
         _audioObj.AddComponent<AudioListener>();
         CreateLoopUnits();
-        // UIHOOK
+        KestUI.KestUIAgent.SetPlaySoundFun(PlayUISound);
     }
 
     public void PlayBgMusic(string musicName) => _bgmUnit?.Play(musicName, _bgmVolume * 0.5f, 0, true);

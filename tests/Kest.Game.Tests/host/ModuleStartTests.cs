@@ -36,15 +36,13 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     {
         List<string> trace = [];
         void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
-        ServiceLinks.InitUIHooks = () => Note("hooks");
         ServiceLinks.CreateTreeRender = () =>
         {
-            Note("tree");
+            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null}");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        // The audio manager comes between the layers and the connection, with its root object.
-        ServiceLinks.InitLayers = () => Note(Scene.Find("Audio") is null ? "layers" : "audio before layers");
-        ServiceLinks.InitNet = () => Note(Scene.Find("Audio") is null ? "no audio before net" : "net");
+        // The audio manager comes after the layers and before the connection, with its root object.
+        ServiceLinks.InitNet = () => Note($"net audio {Scene.Find("Audio") is not null}");
         object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
@@ -59,12 +57,13 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "hooks  20201", "tree  20201", "layers  20201", "net  20201",
-            "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
+            "tree hooks True layers False  20201", "net audio True  20201",
+            "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
             "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
             "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(AudioManager.Instance, _boot.Lua.GetGlobal("C_AudioManager"));
         Assert.NotNull(Scene.Find("Audio")!.GetComponent<AudioListener>());
@@ -79,8 +78,8 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
         ServiceLinks.CloseNet = () => GLog.Info("trace close");
-        ServiceLinks.RebuildLayers = () => GLog.Info("trace rebuild");
         _boot.StartToLogin();
+        UILayerManager.Instance.TopLayer!.SceneObject.AddComponent<TraceOnDestroy>();
         LuaMachine machine = _boot.Lua;
         EventSystem.AddEventListener("GAME_QUIT", () => GLog.Info("trace bus GAME_QUIT"));
 
@@ -148,4 +147,14 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
     private string[] Traced() =>
         [.. _boot.Log.At(LogLevel.Info).Where(line => line.StartsWith(" [INFO]: trace ", StringComparison.Ordinal)).Select(line => line[9..])];
+
+    private static bool UIHooksSet() =>
+        typeof(KestUI.KestUIAgent).GetField("_loadTemplateFun", System.Reflection.BindingFlags.NonPublic |
+            System.Reflection.BindingFlags.Static)!.GetValue(null) is not null;
+}
+
+/// <summary>Notes in the log when the layer that carries it goes with a rebuild of the layers.</summary>
+public sealed class TraceOnDestroy : Component
+{
+    protected override void OnDestroyed() => GLog.Info("trace rebuild");
 }
