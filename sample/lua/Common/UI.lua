@@ -43,6 +43,9 @@ end
 --- A gold button with a navy label; onClick runs when it is clicked.
 function UI.button(parent, name, text, x, y, w, h, onClick)
   local button = UI.image(parent, name, UI.GOLD, x, y, w, h):AddComponent("Button")
+  button.OnClick:Add(function()
+    C_AudioManager:PlayUISound(AudioConstant.AUDIO_NORMALCLICK)
+  end)
   button.OnClick:Add(onClick)
   UI.label(button.SceneObject, "Label", text, 28, UI.NAVY).FontStyle = FontStyle.Bold
   return button

@@ -126,7 +126,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void UISoundsPlayByKeyAndAtSoundVolumeNoneNothingIsTaken()
+    public void UISoundsPlayByKeyFromTheWidgetsAndAtSoundVolumeNoneNothingIsTaken()
     {
         using var rig = new AudioRig(("click", AudioRig.Level(0.5f, 0.1)));
         rig.Row("normalClick", "click");
@@ -134,7 +134,9 @@ public sealed class AudioManagerTests
         rig.Manager.PlayUISound("");
         Assert.Single(rig.Manager.InUse);
 
-        rig.Manager.PlayUISound(AudioConstant.AUDIO_NORMALCLICK);
+        // The widgets play their sounds by key through the hook that the manager gives them.
+        KestUI.KestUIAgent.PlaySound(AudioConstant.AUDIO_NORMALCLICK);
+        Assert.Equal(2, rig.Manager.InUse.Count);
         rig.Settle();
         int start = rig.Now;
         rig.Client.Advance(0.3);

@@ -16,6 +16,7 @@ function LoginPanel.show()
     return
   end
   GameSendLose.SendLose("30201") -- LUA_LOAD_LOGIN_PANEL
+  C_AudioManager:PlayBgMusic("login_bgm")
 
   screen = UI.screen("LoginPanel", 100)
   UI.image(screen, "Backdrop", UI.NAVY)
