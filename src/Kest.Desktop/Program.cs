@@ -48,8 +48,6 @@ internal static unsafe partial class Program
             Application.Start(platform);
             NativeSdk sdk = NativeSdk.Register(platform.PictureDialog);
             Kest.Game.VoiceChat.EngineFactory = () => new SdlVoiceEngine();
-            if (platform.Audio is null)
-                EngineLog.Info($"kest: there is no sound card ({platform.SoundProblem}); the client runs in silence.");
             EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
                 $"{platform.Window.Width}x{platform.Window.Height} window.");
 

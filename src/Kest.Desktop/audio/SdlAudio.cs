@@ -17,6 +17,7 @@ internal static class SdlAudio
 
         try
         {
+            SkipHopelessAlsa();
             if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
                 return _started = true;
             problem = Sdl.Error;
@@ -27,5 +28,15 @@ internal static class SdlAudio
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Leaves ALSA out where the machine has no sound devices, since its library then prints complaints of its own
+    /// on standard error; the sound servers are still asked, and without them the client runs in silence.
+    /// </summary>
+    private static void SkipHopelessAlsa()
+    {
+        if (Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER") is null && !Directory.Exists("/dev/snd"))
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
     }
 }

@@ -26,12 +26,8 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         _window = SdlWindow.Open("Kest", options.Width, options.Height);
         _renderer = new GlRenderer(_window);
         Device = MachineFacts.Read(DataFolder, SDL_GetSystemRAM());
-        _audio = SdlAudioDevice.Open(out string problem);
-        SoundProblem = problem;
+        _audio = SdlAudioDevice.Open(out _);
     }
-
-    /// <summary>Why there is no sound card, when there is none.</summary>
-    public string SoundProblem { get; }
 
     public Edition Edition { get; }
 
