@@ -16,7 +16,13 @@ public sealed class DiskAudioTests
         rig.Play(1.2);
         rig.Manager.StopOrResumeAudio(false);
         rig.Play(1);
-        float[] played = rig.Played();
+        float[] captured = rig.Played();
+
+        // The clips are levels that never touch 0, so the zeros are the driver's, where the test ran late; the
+        // suspension's silence is the run of zeros at the end.
+        int last = Array.FindLastIndex(captured, sample => sample != 0);
+        Assert.True(captured.Length - last > DiskAudio.Rate * 0.8, $"sound went on after the suspension: {captured.Length - last} silent samples");
+        float[] played = [.. captured.Where(sample => sample != 0)];
 
         // Music alone at half its level, then the walking sound rising over it to its own full level.
         int music = Array.FindIndex(played, sample => Math.Abs(sample - 0.4f) < 0.02f);
@@ -27,10 +33,6 @@ public sealed class DiskAudioTests
         float[] rise = played[(full - DiskAudio.Rate / 2)..full];
         int[] steps = [.. Enumerable.Range(0, 5).Select(i => (int)Math.Round((rise[i * DiskAudio.Rate / 10] - 0.4f) / 0.4f * 10))];
         Assert.True(steps.SequenceEqual(steps.Order()) && steps[0] <= 2 && steps[^1] >= 7, $"no fade: {string.Join(", ", steps)}");
-
-        // After the suspension nothing but silence, for as long as the capture goes on.
-        int last = Array.FindLastIndex(played, sample => sample != 0);
-        Assert.True(played.Length - last > DiskAudio.Rate * 0.8, $"sound went on after the suspension: {played.Length - last} silent samples");
     }
 
     private static int Run(float[] samples, int from, float level)
