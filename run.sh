@@ -35,7 +35,8 @@ else
 fi
 
 # Starts the dev server for the packed sample on a free loopback port and points the packed configuration's server
-# addresses at it: every loopback address of "Router", "ReviewRouter", "Log" and "NLog" gets the server's port.
+# addresses at it: every loopback address of "Router", "ReviewRouter", "Log", "NLog" and "VoiceServer" gets the
+# server's port.
 start_devserver() {
   "$devserver" --root artifacts/sample --port 0 >"$server_log" 2>&1 &
   server=$!
@@ -50,7 +51,7 @@ start_devserver() {
   done
   [[ -n $address ]] || fail "kest-devserver did not start within 10 seconds; see $server_log"
 
-  sed -i -E "s#(\"(Router|ReviewRouter|Log|NLog)\"[[:space:]]*:[[:space:]]*\")http://127\.0\.0\.1(:[0-9]+)?#\1$address#g" \
+  sed -i -E "s#(\"(Router|ReviewRouter|Log|NLog|VoiceServer)\"[[:space:]]*:[[:space:]]*\")http://127\.0\.0\.1(:[0-9]+)?#\1$address#g" \
     "$package/syscfg.json"
   echo "The dev server serves artifacts/sample on $address; its output goes to $server_log" >&2
 }

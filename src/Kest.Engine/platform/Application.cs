@@ -65,6 +65,7 @@ public static class Application
         Directory.CreateDirectory(CacheFolder);
         Background.Start();
         Time.Start();
+        Audio.Start(platform.Audio);
         Preferences.Load();
     }
 
@@ -82,6 +83,7 @@ public static class Application
         UIUpdates.Run();
         Camera.RenderAll();
         Routine.StepAll(atEndOfFrame: true);
+        Audio.Step();
         Platform.Renderer.Present();
         Scene.DestroyDoomed();
         Preferences.Save();
@@ -97,6 +99,7 @@ public static class Application
         Scene.Broadcast(Hook.Quit);
         Background.Stop();
         Scene.Clear();
+        Audio.Stop();
         Preferences.Save();
     }
 

@@ -166,6 +166,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
+        AudioClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
         SdkClasses.Register(lua.Bindings);
         if (_host is not null)

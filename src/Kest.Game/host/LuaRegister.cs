@@ -22,6 +22,7 @@ public static class LuaRegister
         ["C_UILayerManager"] = () => UILayerManager.Instance,
         ["C_DovorUDHelper"] = () => DovorUDHelper.Instance,
         ["C_SystemAlert"] = () => SystemAlert.Instance,
+        ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
         ["C_RemoteDown"] = () => RemoteDown.Instance,
     };

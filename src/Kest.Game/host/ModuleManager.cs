@@ -51,7 +51,7 @@ public static partial class ModuleManager
         KestUIAgent.SetLogInfo(static (message, writeStack) => GLog.Info(message, writeStack));
         CreateTreeRender();
         UILayerManager.Instance.Init();
-        ServiceLinks.InitAudio?.Invoke();
+        AudioManager.Instance.Init();
         ServiceLinks.InitNet?.Invoke();
         MouseKeyEvenListener.Instance.Init();
         GameSendLose.SendLose(LoseConst.GAME_LUAENGINE_INIT, null, "loseCode");

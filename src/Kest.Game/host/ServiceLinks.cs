@@ -2,9 +2,9 @@ namespace Kest.Game;
 
 /// <summary>
 /// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
-/// host: the tree renderer, the camera module, audio, the connection, voice, the theme, the frame-rate label and the
-/// avatar pictures. Each owner fills in its own; each says what its step does while it is unset. The host calls them
-/// in its own order and does not guard them.
+/// host: the tree renderer, the camera module, the connection, the theme, the frame-rate label and the avatar
+/// pictures. Each owner fills in its own; each says what its step does while it is unset. The host calls them in
+/// its own order and does not guard them.
 /// </summary>
 internal static class ServiceLinks
 {
@@ -23,9 +23,6 @@ internal static class ServiceLinks
     /// </summary>
     public static Action? SetCameraShowRect { get; set; }
 
-    /// <summary>Sets up the sound player (<c>AudioManager.Init</c>). Unset, there is no sound.</summary>
-    public static Action? InitAudio { get; set; }
-
     /// <summary>Sets up the connection manager (<c>NetModule.Init</c>). Unset, there is no connection.</summary>
     public static Action? InitNet { get; set; }
 
@@ -34,12 +31,6 @@ internal static class ServiceLinks
     /// connected, so nothing is closed.
     /// </summary>
     public static Action? CloseNet { get; set; }
-
-    /// <summary>Polls the voice-message engine once a frame. Unset, there is nothing to poll.</summary>
-    public static Action? UpdateVoice { get; set; }
-
-    /// <summary>Tells the voice-message engine of a pause or a resume. Unset, nobody is told.</summary>
-    public static Action<bool>? PauseVoice { get; set; }
 
     /// <summary>
     /// Hands a picture that the user took, in Base64, to the avatar code (<c>CustomHeadMgr.TakeDataReturn</c>).

@@ -41,8 +41,8 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
             Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null}");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        ServiceLinks.InitAudio = () => Note($"audio layers {UILayerManager.Instance.TopLayer is not null}");
-        ServiceLinks.InitNet = () => Note("net");
+        // The audio manager comes after the layers and before the connection, with its root object.
+        ServiceLinks.InitNet = () => Note($"net audio {Scene.Find("Audio") is not null}");
         object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
@@ -57,14 +57,15 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "tree hooks True layers False  20201", "audio layers True  20201", "net  20201",
-            "C_Net MouseKeyLoop 20202", "C_AudioManager MouseKeyLoop 20202",
-            "C_DownlaodModue MouseKeyLoop 20202", "C_CameraEffectMgr MouseKeyLoop 20202",
+            "tree hooks True layers False  20201", "net audio True  20201",
+            "C_Net MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202", "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(DovorUDHelper.Instance, _boot.Lua.GetGlobal("C_DovorUDHelper"));
+        Assert.Same(AudioManager.Instance, _boot.Lua.GetGlobal("C_AudioManager"));
+        Assert.NotNull(Scene.Find("Audio")!.GetComponent<AudioListener>());
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
         Assert.Same(RemoteDown.Instance, _boot.Lua.GetGlobal("C_RemoteDown"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));

@@ -25,6 +25,7 @@ function LoginPanel.show()
     return
   end
   GameSendLose.SendLose("30201") -- LUA_LOAD_LOGIN_PANEL
+  C_AudioManager:PlayBgMusic("login_bgm")
 
   screen = UI.sprite(C_UILayerManager.UILayer, "LoginPanel", "#" .. UI.NAVY)
   UI.sprite(screen, "Band", "#" .. UI.NAVY_MID, 0, 0, 4000, 420)
