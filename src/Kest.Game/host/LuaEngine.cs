@@ -162,6 +162,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         ScreenClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
+        NetClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);

@@ -50,7 +50,7 @@ public static partial class ModuleManager
         CreateTreeRender();
         ServiceLinks.InitLayers?.Invoke();
         ServiceLinks.InitAudio?.Invoke();
-        ServiceLinks.InitNet?.Invoke();
+        NetModule.Instance.Init();
         MouseKeyEvenListener.Instance.Init();
         GameSendLose.SendLose(LoseConst.GAME_LUAENGINE_INIT, null, "loseCode");
         Component host = _kestGameMono ?? throw new InvalidOperationException("Module start-up has no host component.");
@@ -73,7 +73,7 @@ public static partial class ModuleManager
     /// </summary>
     public static void ReLogin()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         (KestGame.instance ?? throw new InvalidOperationException("There is no game entry to quit.")).OnGameQuitAction();
         ServiceLinks.RebuildLayers?.Invoke();
         LoopManager.ClearAll();

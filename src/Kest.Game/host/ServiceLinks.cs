@@ -3,7 +3,7 @@ namespace Kest.Game;
 /// <summary>
 /// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
 /// host: the native SDK bridge, the UI library's hooks and root, the screen layers, the tree renderer, audio, the
-/// connection, the remote download, voice, the theme and the frame-rate label. Each owner fills in its own; each
+/// remote download, voice, the theme and the frame-rate label. Each owner fills in its own; each
 /// says what its step does while it is unset. The host calls them in its own order and does not guard them.
 /// </summary>
 internal static class ServiceLinks
@@ -58,15 +58,6 @@ internal static class ServiceLinks
 
     /// <summary>Sets up the sound player (<c>AudioManager.Init</c>). Unset, there is no sound.</summary>
     public static Action? InitAudio { get; set; }
-
-    /// <summary>Sets up the connection manager (<c>NetModule.Init</c>). Unset, there is no connection.</summary>
-    public static Action? InitNet { get; set; }
-
-    /// <summary>
-    /// Closes the game-server connection as <c>NetModule.Close</c> does, on relogin and at quit. Unset, nothing is
-    /// connected, so nothing is closed.
-    /// </summary>
-    public static Action? CloseNet { get; set; }
 
     /// <summary>Polls the voice-message engine once a frame. Unset, there is nothing to poll.</summary>
     public static Action? UpdateVoice { get; set; }

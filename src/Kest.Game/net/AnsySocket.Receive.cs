@@ -23,10 +23,10 @@ public sealed partial class AnsySocket
                 return;
             }
 
-            // Only a heartbeat is made of its flag alone.
+            // Only a heartbeat is made of its flag alone; anything else of length 1 is a fault of the server.
             if (payload.Length == 0)
             {
-                GLog.Info("a frame of flag " + flag + " without payload is dropped");
+                GLog.Error("a frame of flag " + flag + " without payload is dropped");
                 return;
             }
 

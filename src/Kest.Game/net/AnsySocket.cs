@@ -113,7 +113,7 @@ public sealed partial class AnsySocket
         _currentStatus = status;
         MainDriver.Instance.Invoke(() =>
         {
-            NetLinks.DispatchToLua?.Invoke(["SOCKET_STATUS_CHANGE", (int)status]);
+            _mgr.NoticeStatus(status);
             _netStateChange(status);
         });
     }

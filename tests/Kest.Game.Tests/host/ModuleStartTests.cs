@@ -44,14 +44,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         };
         ServiceLinks.InitLayers = () => Note("layers");
         ServiceLinks.InitAudio = () => Note("audio");
-        ServiceLinks.InitNet = () => Note("net");
-        object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
             LuaRegister.Instances[global] = () =>
             {
                 Note(global);
-                return global == "C_Net" ? net : new object();
+                return new object();
             };
         }
 
@@ -59,12 +57,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "hooks  20201", "tree  20201", "layers  20201", "audio  20201", "net  20201",
-            "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
+            "hooks  20201", "tree  20201", "layers  20201", "audio  20201",
+            "C_UILayerManager MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
             "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
             "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
-        Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(NetModule.Instance, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
@@ -76,7 +74,7 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     public void A_relogin_from_inside_main_loop_mid_pass_leaves_exactly_the_three_loops_and_shows_the_login_again()
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
-        ServiceLinks.CloseNet = () => GLog.Info("trace close");
+        NetModule.Instance.DelayToStartReconnect();
         ServiceLinks.RebuildLayers = () => GLog.Info("trace rebuild");
         _boot.StartToLogin();
         LuaMachine machine = _boot.Lua;
@@ -98,9 +96,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.Equal(["ResGC"], secondLoops);
         Assert.Empty(pending);
         Assert.Equal(
-            ["trace close", "trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
+            ["trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
             Traced().Skip(tracedBefore));
         Assert.Equal(["SHOW_LOGIN_PANEL/0", "GAME_QUIT/0", "SHOW_LOGIN_PANEL/0"], machine.DoString("return unpack(events)"));
+
+        // The connection closed, and a reconnect that was pending then can start again later.
+        Assert.False(NetModule.Instance.IsReconnectPending);
 
         // From the next pass on, one Main.loop a pass, and nothing that the reset dropped.
         (double passes, int secondsAtRelogin) = ((double)machine.GetGlobal("passes")!, seconds);

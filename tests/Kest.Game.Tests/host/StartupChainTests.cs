@@ -216,12 +216,13 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         _boot.StartToLogin();
         for (int day = 1; day <= 5; day++)
             _boot.Client.Data.Write($"logs/l_2030010{day}.txt", "old");
-        ServiceLinks.CloseNet = () => trace.Add("close");
-        ServiceLinks.SaveRemoteVersions = () => trace.Add("save");
+        NetModule.Instance.DelayToStartReconnect();
+        ServiceLinks.SaveRemoteVersions = () => trace.Add("save, reconnect pending " + NetModule.Instance.IsReconnectPending);
 
         Application.Shutdown();
 
-        Assert.Equal(["close", "save"], trace);
+        // The connection closed first, and its pending reconnect with it.
+        Assert.Equal(["save, reconnect pending False"], trace);
         Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
     }
 

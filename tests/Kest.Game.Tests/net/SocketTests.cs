@@ -10,18 +10,11 @@ public sealed class SocketTests : IDisposable
     private readonly NetHarness _net = new();
     private readonly TcpListener _peer = new(IPAddress.Loopback, 0);
     private readonly List<string> _log = [];
-    private readonly List<object> _scripts = [];
 
     public SocketTests()
     {
         _peer.Start();
         GLog.attackDebugConsoleLog = (message, _, _) => _log.Add(message);
-        NetLinks.DispatchToLua = args =>
-        {
-            Assert.Empty(_net.Recorder.Events.OfType<NetResult>().Skip(_scripts.Count));
-            _scripts.Add(args[1]);
-            Assert.Equal("SOCKET_STATUS_CHANGE", args[0]);
-        };
     }
 
     private int Port => ((IPEndPoint)_peer.LocalEndpoint).Port;
@@ -42,7 +35,7 @@ public sealed class SocketTests : IDisposable
         Assert.Empty(_net.Recorder.Events);
         _net.Advance(0.4);
         Assert.Equal([NetResult.ConnectTimeOut], _net.Recorder.States);
-        Assert.Equal([2], _scripts);
+        Assert.Equal([2], _net.Recorder.Heard);
         Assert.False(_net.Socket.IsConnected());
     }
 

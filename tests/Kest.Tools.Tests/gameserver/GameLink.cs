@@ -98,6 +98,10 @@ internal sealed class GameLink : ISocketOwner, IAsyncDisposable
 
     public void NoticeNativeRead(Message record) => _events.Enqueue(record);
 
+    public void NoticeStatus(NetResult state)
+    {
+    }
+
     public void NetStateChange(NetResult state) => _events.Enqueue(state);
 
     public void OnReceiveHb() => _events.Enqueue("heartbeat");
