@@ -13,6 +13,9 @@ public sealed partial class NetModule
     /// <summary>Whether deliveries pass at once; false while Lua holds them.</summary>
     public bool IsDelivering => _closeMsg;
 
+    /// <summary>The payloads and the records held so far.</summary>
+    public (int Payloads, int Records) Held => (_luaMsgList.Count, _nativeMsgList.Count);
+
     /// <summary>A payload for the scripts; it also counts as life of the link.</summary>
     public void NoticeLuaRead(ByteArray buffer)
     {

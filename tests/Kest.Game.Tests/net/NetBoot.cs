@@ -71,6 +71,8 @@ internal sealed class NetBoot : IDisposable
 
     public IEnumerable<string> Info => _boot.Log.At(LogLevel.Info);
 
+    public IEnumerable<string> Errors => _boot.Log.At(LogLevel.Error);
+
     /// <summary>The server that the walk dials.</summary>
     public static void Server(string[] ips, string[] ports, string[]? relays = null, string[]? relayPorts = null) =>
         GlobalDataManager.curServer = new ServerInfo { ips = ips, ports = ports, bgpHost = relays, bgpPort = relayPorts };
