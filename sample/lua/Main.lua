@@ -2,12 +2,20 @@
 -- Main.loop on every scheduler pass, and Main.quit when the game quits, a relogin included.
 require("Dispatcher")
 local LoginPanel = require("Modules.Login.LoginPanel")
+local Link = require("Net.Link")
+local Lobby = require("Net.Lobby")
 
 Main = {}
 
 function Main.main()
   GameSendLose.SendLose("20301") -- LUA_MAIN_INIT_SUCC
   Dispatcher.add("SHOW_LOGIN_PANEL", LoginPanel.show)
+  Link.init()
+  Dispatcher.add("NET_READY", function(role)
+    LoginPanel.hide()
+    Lobby.show(role)
+  end)
+  Dispatcher.add("CHAT_ECHO", Lobby.onEcho)
   LuaUtil.LuaLoadComplete()
 end
 
@@ -17,4 +25,5 @@ end
 
 function Main.quit()
   LoginPanel.hide()
+  Lobby.hide()
 end

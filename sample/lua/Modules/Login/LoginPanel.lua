@@ -1,6 +1,7 @@
 -- The login panel: the account that this device used last, and the button that starts the login. Shown on
 -- SHOW_LOGIN_PANEL in place of the loading screen, and gone when the game quits.
 local UI = require("Common.UI")
+local Link = require("Net.Link")
 
 local LoginPanel = {}
 
@@ -8,7 +9,7 @@ local screen, glow
 
 local function onLogin()
   GameSendLose.SendLose("30504") -- LUA_CLICK_LOGIN
-  C_SystemAlert:Show("伺服器列表尚未開放，敬請期待。", nil, "確定")
+  Link.start()
 end
 
 function LoginPanel.show()
