@@ -59,7 +59,9 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         _boot.Client.Click(new Vector2(screen.X, screen.Y));
         _boot.Client.Step();
         Assert.Equal("30504", _boot.Funnel[^1]);
-        Assert.True(SystemAlert.Instance.IsShowing);
+
+        // It dials the game server that the packaged configuration names.
+        Assert.Equal("127.0.0.1:8081", NetModule.Instance.CurrentAddress);
     }
 
     [Theory]
