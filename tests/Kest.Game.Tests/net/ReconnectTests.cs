@@ -65,6 +65,12 @@ public sealed class ReconnectTests(SamplePackage sample) : IClassFixture<SampleP
         _net.Lua.DoString("C_Net:Start()");
         _net.RunUntil(() => _net.AlertShows(NetModule.RetryText));
 
+        // Attempts that fail at once leave a reconnect pending most of the time: the mask's end cancels it.
+        Assert.False(_net.Net.IsReconnectPending);
+        int behind = _net.Attempts.Length;
+        _net.Client.Advance(5);
+        Assert.Equal(behind, _net.Attempts.Length);
+
         _net.Press("Btn_Cancel");
 
         Assert.Equal(["NET_DISCONNECT", "RE_LOGIN"], _net.Events);
