@@ -16,6 +16,7 @@ function Main.main()
     Lobby.show(role)
   end)
   Dispatcher.add("CHAT_ECHO", Lobby.onEcho)
+  Dispatcher.add("SOCKET_STATUS_CHANGE", Lobby.onState)
   LuaUtil.LuaLoadComplete()
 end
 

@@ -5,9 +5,10 @@ local Link = require("Net.Link")
 
 local Lobby = {}
 
-local screen, status, echo
+local screen, status, echo, role
 
-function Lobby.show(role)
+function Lobby.show(name)
+  role = name
   if not screen then
     screen = UI.screen("Lobby", 100)
     UI.image(screen, "Backdrop", UI.NAVY)
@@ -21,9 +22,16 @@ function Lobby.show(role)
   status.Content = "角色：" .. role .. "　已連結"
 end
 
-function Lobby.onEcho(role, text)
+--- The link's state as the socket reports it: a lost link shows until the login after the next connect.
+function Lobby.onState(state)
+  if status and (state == NetResult.ServerClose or state == NetResult.ConnectTimeOut) then
+    status.Content = "角色：" .. role .. "　連結中斷"
+  end
+end
+
+function Lobby.onEcho(speaker, text)
   if echo then
-    echo.Content = role .. "：" .. text
+    echo.Content = speaker .. "：" .. text
   end
 end
 

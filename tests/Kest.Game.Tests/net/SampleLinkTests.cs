@@ -40,6 +40,7 @@ public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
         _boot.Client.RunUntil(() => NetModule.Instance.IsMaskShown);
         Assert.True(CoolingManager.Instance.IsShowing);
         Assert.Contains(LoseConst.SERVER_STATE_CLOSE, _boot.Funnel);
+        Assert.EndsWith("　連結中斷", Label("Role")!.Content, StringComparison.Ordinal);
         _server.Start();
         _boot.Client.RunUntil(() => !NetModule.Instance.IsMaskShown);
 
