@@ -63,7 +63,7 @@ public sealed partial class KestGame : Component
 
     protected override void OnQuit()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         GLog.ReleaseLog();
         GLog.ClearLogFile(3);
         RemoteDown.Instance.SaveResVerJson();

@@ -167,6 +167,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
         AudioClasses.Register(lua.Bindings);
+        NetClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
         SdkClasses.Register(lua.Bindings);
         if (_host is not null)

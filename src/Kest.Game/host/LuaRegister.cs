@@ -21,6 +21,7 @@ public static class LuaRegister
     {
         ["C_UILayerManager"] = () => UILayerManager.Instance,
         ["C_DovorUDHelper"] = () => DovorUDHelper.Instance,
+        ["C_Net"] = () => NetModule.Instance,
         ["C_SystemAlert"] = () => SystemAlert.Instance,
         ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,

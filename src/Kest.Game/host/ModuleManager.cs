@@ -52,7 +52,7 @@ public static partial class ModuleManager
         CreateTreeRender();
         UILayerManager.Instance.Init();
         AudioManager.Instance.Init();
-        ServiceLinks.InitNet?.Invoke();
+        NetModule.Instance.Init();
         MouseKeyEvenListener.Instance.Init();
         GameSendLose.SendLose(LoseConst.GAME_LUAENGINE_INIT, null, "loseCode");
         Component host = _kestGameMono ?? throw new InvalidOperationException("Module start-up has no host component.");
@@ -75,7 +75,7 @@ public static partial class ModuleManager
     /// </summary>
     public static void ReLogin()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         (KestGame.instance ?? throw new InvalidOperationException("There is no game entry to quit.")).OnGameQuitAction();
         UILayerManager.Instance.Rebuild();
         LoopManager.ClearAll();

@@ -2,9 +2,9 @@ namespace Kest.Game;
 
 /// <summary>
 /// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
-/// host: the tree renderer, the camera module, the connection, the theme, the frame-rate label and the avatar
-/// pictures. Each owner fills in its own; each says what its step does while it is unset. The host calls them in
-/// its own order and does not guard them.
+/// host: the tree renderer, the camera module, the theme, the frame-rate label and the avatar pictures. Each owner
+/// fills in its own; each says what its step does while it is unset. The host calls them in its own order and does
+/// not guard them.
 /// </summary>
 internal static class ServiceLinks
 {
@@ -22,15 +22,6 @@ internal static class ServiceLinks
     /// Unset, the cameras keep the whole screen.
     /// </summary>
     public static Action? SetCameraShowRect { get; set; }
-
-    /// <summary>Sets up the connection manager (<c>NetModule.Init</c>). Unset, there is no connection.</summary>
-    public static Action? InitNet { get; set; }
-
-    /// <summary>
-    /// Closes the game-server connection as <c>NetModule.Close</c> does, on relogin and at quit. Unset, nothing is
-    /// connected, so nothing is closed.
-    /// </summary>
-    public static Action? CloseNet { get; set; }
 
     /// <summary>
     /// Hands a picture that the user took, in Base64, to the avatar code (<c>CustomHeadMgr.TakeDataReturn</c>).

@@ -38,18 +38,15 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
         ServiceLinks.CreateTreeRender = () =>
         {
-            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null}");
+            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null} audio {Scene.Find("Audio") is not null}");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        // The audio manager comes after the layers and before the connection, with its root object.
-        ServiceLinks.InitNet = () => Note($"net audio {Scene.Find("Audio") is not null}");
-        object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
             LuaRegister.Instances[global] = () =>
             {
                 Note(global);
-                return global == "C_Net" ? net : new object();
+                return new object();
             };
         }
 
@@ -57,10 +54,9 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "tree hooks True layers False  20201", "net audio True  20201",
-            "C_Net MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202", "C_CameraEffectMgr MouseKeyLoop 20202",
+            "tree hooks True layers False audio False  20201", "C_DownlaodModue MouseKeyLoop 20202",
         ], trace);
-        Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(NetModule.Instance, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(DovorUDHelper.Instance, _boot.Lua.GetGlobal("C_DovorUDHelper"));
@@ -77,7 +73,7 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     public void A_relogin_from_inside_main_loop_mid_pass_leaves_exactly_the_three_loops_and_shows_the_login_again()
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
-        ServiceLinks.CloseNet = () => GLog.Info("trace close");
+        NetModule.Instance.DelayToStartReconnect();
         _boot.StartToLogin();
         UILayerManager.Instance.TopLayer!.SceneObject.AddComponent<TraceOnDestroy>();
         LuaMachine machine = _boot.Lua;
@@ -99,9 +95,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.Equal(["ResGC"], secondLoops);
         Assert.Empty(pending);
         Assert.Equal(
-            ["trace close", "trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
+            ["trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
             Traced().Skip(tracedBefore));
         Assert.Equal(["SHOW_LOGIN_PANEL/0", "GAME_QUIT/0", "SHOW_LOGIN_PANEL/0"], machine.DoString("return unpack(events)"));
+
+        // The connection closed, and a reconnect that was pending then can start again later.
+        Assert.False(NetModule.Instance.IsReconnectPending);
 
         // From the next pass on, one Main.loop a pass, and nothing that the reset dropped.
         (double passes, int secondsAtRelogin) = ((double)machine.GetGlobal("passes")!, seconds);

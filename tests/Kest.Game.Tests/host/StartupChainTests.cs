@@ -210,16 +210,16 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
     [Fact]
     public void Quitting_closes_the_connection_releases_the_log_keeps_three_log_files_and_saves_the_download_versions()
     {
-        List<string> trace = [];
         _boot.StartToLogin();
         for (int day = 1; day <= 5; day++)
             _boot.Client.Data.Write($"logs/l_2030010{day}.txt", "old");
-        ServiceLinks.CloseNet = () => trace.Add("close");
+        NetModule.Instance.DelayToStartReconnect();
         Assert.False(Preferences.HasKey(RemoteDown.ResVerJson));
 
         Application.Shutdown();
 
-        Assert.Equal(["close"], trace);
+        // The connection closed, and its pending reconnect with it; the versions were saved.
+        Assert.False(NetModule.Instance.IsReconnectPending);
         Assert.Equal("{}", Preferences.GetString(RemoteDown.ResVerJson));
         Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
     }
