@@ -81,6 +81,7 @@ public static class Application
         Scene.RunLateHooks();
         UIUpdates.Run();
         Camera.RenderAll();
+        Gui.Draw();
         Routine.StepAll(atEndOfFrame: true);
         Platform.Renderer.Present();
         Scene.DestroyDoomed();

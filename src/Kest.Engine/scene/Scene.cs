@@ -7,6 +7,7 @@ public static class Scene
     private static readonly List<Component> Starting = [];
     private static readonly List<Component> Updating = [];
     private static readonly List<Component> UpdatingLate = [];
+    private static readonly List<Component> DrawingGui = [];
     private static readonly Queue<EngineObject> Doomed = [];
 
     /// <summary>The objects without a parent, oldest first.</summary>
@@ -62,11 +63,15 @@ public static class Scene
             Updating.Add(component);
         if ((missing & Hook.LateFrame) != 0)
             UpdatingLate.Add(component);
+        if ((missing & Hook.Gui) != 0)
+            DrawingGui.Add(component);
     }
 
     internal static void RunFrameHooks() => RunPass(Updating, Hook.Frame);
 
     internal static void RunLateHooks() => RunPass(UpdatingLate, Hook.LateFrame);
+
+    internal static void RunGuiHooks() => RunPass(DrawingGui, Hook.Gui);
 
     internal static void Broadcast(Hook hook)
     {

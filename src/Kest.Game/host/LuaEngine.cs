@@ -163,6 +163,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
+        ServiceClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);
     }

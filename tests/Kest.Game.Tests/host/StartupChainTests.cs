@@ -240,9 +240,6 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
             File.Delete(archive);
         _boot.Packaged("""{"DebugMode": "true"}""");
         _boot.PerInstall($$"""{"ResPath": "{{root.Path}}", "LuaFromAB": "false"}""");
-        List<SceneObject> labelled = [];
-        ServiceLinks.AddFpsLabel = labelled.Add;
-
         _boot.StartToLogin();
 
         Assert.Equal(scripts, SystemConfig.LuaFilePath);
@@ -251,7 +248,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.Null(ResPool.Instance.GetPoolRes("luascript/lua.ab"));
         Assert.Equal(["20105", "20106", "20201", "20202", "20301", "20401", "20402"],
             _boot.Funnel.SkipWhile(code => code != "20105").Take(7));
-        Assert.Equal([KestGame.instance!.SceneObject], labelled);
+        Assert.Equal([KestGame.instance!.SceneObject], Engine.Scene.FindAll<ShowFPS>().Select(label => label.SceneObject));
     }
 
     private static Slider LoadingBar() =>
