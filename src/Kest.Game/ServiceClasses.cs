@@ -55,6 +55,10 @@ public static class ServiceClasses
             nameof(URLCommonUtil.AsynTryPost));
         lua.Callback<Action<string>>();
 
+        // What the avatars and themed pictures answer, and where the scripts show them.
+        lua.Class<Texture2D>().Members(nameof(Texture2D.Width), nameof(Texture2D.Height));
+        lua.Class<RawImage>().Members(nameof(RawImage.Texture), nameof(RawImage.SetNativeSize));
+
         lua.Class<CustomHeadMgr>().Members(
             nameof(CustomHeadMgr.Instance), nameof(CustomHeadMgr.TakeCamera), nameof(CustomHeadMgr.TakePickPhoto),
             nameof(CustomHeadMgr.GetCustomHead), nameof(CustomHeadMgr.TakeDataReturn));

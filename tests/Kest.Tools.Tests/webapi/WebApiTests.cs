@@ -119,10 +119,10 @@ public sealed class WebApiTests : IDisposable
     public void A_dead_server_a_refusal_and_a_reply_that_is_not_json_reach_the_error_callback_on_the_main_thread()
     {
         _api.Root.Folder.Write("package/notes.txt", "not json");
-        int dead = FreePort();
+        int dead = PictureServer.FreePort();
         var failed = new List<string>();
         Action Fail(string what) => () => failed.Add(Application.IsMainThread ? what : "off the main thread");
-        using var plain = new PlainServer("not json either");
+        using var plain = new PictureServer(Encoding.UTF8.GetBytes("not json either"));
 
         URLCommonUtil.UrlCommonGet("/package/notes.txt", [], _ => failed.Add("answered"), Fail("get not json"));
         URLCommonUtil.UrlCommonGet("/client_api/Unknown.php", [], _ => failed.Add("answered"), Fail("get refused"));
@@ -157,50 +157,5 @@ public sealed class WebApiTests : IDisposable
 
         Assert.Equal(1, failed);
         _api.Client.TakeErrors();
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    /// <summary>A loopback server that answers every request with the same text.</summary>
-    private sealed class PlainServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-
-        public PlainServer(string reply)
-        {
-            int port = FreePort();
-            Address = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Address);
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    HttpListenerContext context;
-                    try
-                    {
-                        context = await _listener.GetContextAsync();
-                    }
-                    catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException)
-                    {
-                        return;
-                    }
-
-                    byte[] body = Encoding.UTF8.GetBytes(reply);
-                    context.Response.ContentLength64 = body.Length;
-                    await context.Response.OutputStream.WriteAsync(body);
-                    context.Response.Close();
-                }
-            });
-        }
-
-        public string Address { get; }
-
-        public void Dispose() => _listener.Close();
     }
 }
