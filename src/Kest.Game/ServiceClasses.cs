@@ -10,6 +10,7 @@ public static class ServiceClasses
 {
     public static void Register(LuaBindings lua)
     {
+        LuaRegister.Instances.TryAdd("C_DownlaodModue", () => PackPreheatModule.Instance);
         Utilities(lua);
         WebApi(lua);
         Look(lua);
@@ -44,7 +45,7 @@ public static class ServiceClasses
         lua.Class(typeof(KsUrlUtil)).Members(
             nameof(KsUrlUtil.GetTorvelRouterAddress), nameof(KsUrlUtil.GetServerPageUrl),
             nameof(KsUrlUtil.GetServerInfoUrl), nameof(KsUrlUtil.GetCfgUrl), nameof(KsUrlUtil.GetRecommandServerUrl),
-            nameof(KsUrlUtil.GetGameNoticeUrl), nameof(KsUrlUtil.GetRoleInfoUrl),
+            nameof(KsUrlUtil.GetGameNoticeUrl), nameof(KsUrlUtil.GetRoleInfoUrl), nameof(KsUrlUtil.Fetch),
             nameof(KsUrlUtil.FillDefaultParamForDict), nameof(KsUrlUtil.ChangeValue));
 
         lua.Class(typeof(URLCommonUtil)).Members(

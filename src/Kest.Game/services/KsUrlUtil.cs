@@ -89,6 +89,13 @@ public static class KsUrlUtil
         return Signed(AccountPath, parameters, versions: false);
     }
 
+    /// <summary>
+    /// Fetches an address made by the builders above, with three attempts; the reply goes to <paramref name="act"/>
+    /// as JSON text, or the last failure to <paramref name="errAct"/>, on the main thread.
+    /// </summary>
+    public static void Fetch(string url, Action<string>? act, Action? errAct) =>
+        UrlUtil.AsynGet(url, node => act?.Invoke(node.ToJsonString()), errAct);
+
     /// <summary>Adds the application's and the resources' versions.</summary>
     public static void FillDefaultParamForDict(Dictionary<string, string> map)
     {

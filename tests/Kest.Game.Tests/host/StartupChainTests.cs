@@ -32,8 +32,8 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.NotNull(Engine.Scene.Find("RootLayer"));
         Assert.Equal("啟動KestGame", LoseCodeFirstConst.GetLostDes(LoseConst.START_KESTGAME));
 
-        // The three script archives were preloaded as one batch and are kept by the pool.
-        Assert.All(["luascript/lua.ab", "luascript/common.ab", "luascript/modules_login.ab"],
+        // The script archives were preloaded as one batch and are kept by the pool.
+        Assert.All(["luascript/lua.ab", "luascript/common.ab", "luascript/modules_login.ab", "luascript/services.ab"],
             archive => Assert.Equal(ResType.BATCH, ResPool.Instance.GetPoolRes(archive)!.resType));
 
         // Lua built the panel on the UI root, and the loading screen fills its bar and steps aside for it.
@@ -59,7 +59,11 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         _boot.Client.Click(new Vector2(screen.X, screen.Y));
         _boot.Client.Step();
         Assert.Equal("30504", _boot.Funnel[^1]);
-        Assert.True(SystemAlert.Instance.IsShowing);
+
+        // The alert lists the web API's servers, and the recommended one's notice.
+        _boot.Client.RunUntil(() => SystemAlert.Instance.IsShowing);
+        string listed = ((Text)SceneObjectUtil.GetChildComponent(SystemAlert.Instance.View!.Transform, "Txt_Center", "Text")!).Content;
+        Assert.StartsWith("晨星（推薦）\n暮光\n\n開服公告：", listed, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 -- The login panel: the account that this device used last, and the button that starts the login. Shown on
 -- SHOW_LOGIN_PANEL in place of the loading screen, and gone when the game quits.
 local UI = require("Common.UI")
+local ServerList = require("Services.ServerList")
 
 local LoginPanel = {}
 
@@ -8,7 +9,13 @@ local screen, glow
 
 local function onLogin()
   GameSendLose.SendLose("30504") -- LUA_CLICK_LOGIN
-  C_SystemAlert:Show("伺服器列表尚未開放，敬請期待。", nil, "確定")
+  ServerList.fetch(function(servers, notice, failure)
+    local text = failure or (#servers > 0 and ServerList.describe(servers) or "伺服器列表尚未開放，敬請期待。")
+    if notice then
+      text = text .. "\n\n" .. notice.title .. "：" .. notice.content
+    end
+    C_SystemAlert:Show(text, nil, "確定")
+  end)
 end
 
 function LoginPanel.show()

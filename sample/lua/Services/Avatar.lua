@@ -1,0 +1,28 @@
+-- The player's avatar: a picture chosen through the native SDK, uploaded, and shown from its public address.
+local Avatar = {}
+
+--- Lets the player choose a picture; once uploaded, it is fetched back and shown in the RawImage given.
+--- failed(kind) is called with "ERROR" when choosing, uploading or fetching fails.
+function Avatar.choose(roleId, image, failed)
+  CustomHeadMgr.Instance:TakePickPhoto(roleId, "1", function(kind, _, avatarId, address)
+    if kind == "URL" then
+      SystemConfig.SaveExtCfg("avatarUrl", address)
+      Avatar.show(roleId, avatarId, address, image, failed)
+    elseif failed then
+      failed(kind)
+    end
+  end)
+end
+
+--- Shows the avatar of any player by its address: from the cache, or after one download.
+function Avatar.show(roleId, avatarId, address, image, failed)
+  CustomHeadMgr.Instance:GetCustomHead(roleId, avatarId, address, function(kind, _, _, texture)
+    if kind == "TEX" and texture and not image.SceneObject.IsDestroyed then
+      image.Texture = texture
+    elseif kind ~= "TEX" and failed then
+      failed(kind)
+    end
+  end)
+end
+
+return Avatar
