@@ -186,4 +186,24 @@ public sealed class ServicesOnBootTests(SamplePackage sample) : IClassFixture<Sa
         _boot.Client.Advance(1.1);
         Assert.True(Application.IsQuitting);
     }
+
+    [Fact]
+    public void The_samples_service_scripts_show_a_cached_avatar_enter_at_once_and_start_the_repair()
+    {
+        Boot();
+        var picture = new Texture2D(3, 2);
+        Directory.CreateDirectory(SystemConfig.CustomHeadPath);
+        File.WriteAllBytes(Path.Combine(SystemConfig.CustomHeadPath, "a-b.png"), picture.EncodePng());
+
+        _boot.Lua.DoString("""
+            local node = SceneObject.CreateUI("Avatar", Launcher.Main.uiRoot.Transform)
+            image = node:AddComponent("RawImage")
+            require("Services.Avatar").show("1", "1", "http://127.0.0.1:1/a/b.png", image, function(kind) failed = kind end)
+            require("Services.FirstEntry").before(function() entered = true end)
+            require("Services.Repair").start()
+            """);
+
+        Assert.Equal([3.0, null, true], _boot.Lua.DoString("return image.Texture.Width, failed, entered"));
+        Assert.True(SystemAlert.Instance.IsShowing);
+    }
 }
