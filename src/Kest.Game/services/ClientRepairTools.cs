@@ -51,6 +51,7 @@ public sealed class ClientRepairTools : Single<ClientRepairTools>
             return;
 
         LuaEngine.Instance.DoDispatcher("SHOW_LOGIN_LOAD_PANEL");
+        // RemoteDown.PauseDown, through its link until the remote download is built.
         ServiceLinks.PauseRemoteDown?.Invoke();
         SystemConfig.SaveResVersion(SystemConfig.GetSysCfg("ResVersion"));
         try

@@ -48,6 +48,43 @@ public sealed partial class CustomHeadMgr
     /// <summary>Whether the cache holds the avatar of the address.</summary>
     public static bool IsExitLocale(string avatarUrl) => GetHeadFilePath(avatarUrl) is { Length: > 0 } path && File.Exists(path);
 
+    /// <summary>
+    /// Writes a picture, as bytes or Base64 text, to the cache name of the address as a PNG of 140 x 140 pixels,
+    /// replacing an old file. Nothing calls it.
+    /// </summary>
+    public static void SaveHeadImgToLocale(string avatarUrl, object picture)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = picture as byte[] ?? Convert.FromBase64String(picture as string ?? "");
+        }
+        catch (FormatException)
+        {
+            bytes = [];
+        }
+
+        Texture2D? decoded = bytes.Length == 0 ? null : CreateT2D(bytes);
+        string path = GetHeadFilePath(avatarUrl);
+        if (decoded is null || path == "")
+        {
+            GLog.Warning("SaveHeadImgToLocale tex2D为空，保存失败");
+            return;
+        }
+
+        var head = new Texture2D(HEAD_WIDTH, HEAD_HEIGHT);
+        for (int y = 0; y < HEAD_HEIGHT; y++)
+        {
+            for (int x = 0; x < HEAD_WIDTH; x++)
+                head.Pixels[y * HEAD_WIDTH + x] = decoded.GetPixel(x * decoded.Width / HEAD_WIDTH, y * decoded.Height / HEAD_HEIGHT);
+        }
+
+        File.WriteAllBytes(path, head.EncodePng());
+        GLog.Info("保存头像到本地 SaveHeadImgToLocale: " + path);
+        decoded.Destroy();
+        head.Destroy();
+    }
+
     /// <summary>The file name of an avatar by its ids.</summary>
     public static string GetHeadFileName(string roleId, string avatarId) => roleId + "_" + avatarId + ".png";
 
@@ -66,6 +103,12 @@ public sealed partial class CustomHeadMgr
             return;
         }
 
+        GetCustomHeadFromUrl(vo);
+    }
+
+    // Queued for the download line, which starts when it is idle.
+    private void GetCustomHeadFromUrl(UrlDownVo vo)
+    {
         EnQueue(vo);
         StartQuestWeb();
     }

@@ -13,6 +13,10 @@ public sealed partial class CustomHeadMgr
     private readonly List<UrlDownVo> upLoadList = [];
     private int maxTimes = MAX_TRY_TIME;
 
+    // The picture and address of the upload in progress; one upload runs at a time.
+    private byte[]? curByteS;
+    private string? curUrl;
+
     /// <summary>The uploads in flight.</summary>
     public int UploadsInFlight => upLoadList.Count;
 
@@ -53,6 +57,7 @@ public sealed partial class CustomHeadMgr
     /// </summary>
     public string PicturePostProcess(byte[] bytes, string url)
     {
+        (curByteS, curUrl) = (bytes, url);
         while (true)
         {
             try
@@ -61,7 +66,7 @@ public sealed partial class CustomHeadMgr
             }
             catch (Exception exception)
             {
-                if (maxTimes > 0)
+                if (maxTimes > 0 && curByteS is not null && curUrl is not null)
                 {
                     maxTimes--;
                     GLog.Warning("upload fail reStart upload times：" + maxTimes);
@@ -72,6 +77,13 @@ public sealed partial class CustomHeadMgr
                 return "";
             }
         }
+    }
+
+    /// <summary>The upload with a fresh count of retries; nothing calls it.</summary>
+    public string PicturePostProcessA(byte[] bytes, string url)
+    {
+        maxTimes = MAX_TRY_TIME;
+        return PicturePostProcess(bytes, url);
     }
 
     /// <summary>

@@ -84,6 +84,25 @@ public sealed class DebugConsole : Single<DebugConsole>
     {
     }
 
+    /// <summary>Does nothing; nothing calls it.</summary>
+    public void InitJsonHeader()
+    {
+    }
+
+    /// <summary>Answers true: nothing is sent. Nothing calls it.</summary>
+    public bool PicturePostProcess(byte[] bytes) => true;
+
+    /// <summary>The pair list of a screenshot's file name, without a request form, so the answer is "". Nothing calls it.</summary>
+    public string CreateJsonPicNameRts(string picName)
+    {
+        var record = new JsonObject
+        {
+            ["file_id"] = picName,
+            ["role_id"] = GlobalDataManager.RoleId.ToString(CultureInfo.InvariantCulture),
+        };
+        return FormatListParamToStr([KeyValuePair.Create("log_data", record.ToJsonString()), KeyValuePair.Create("log_type", "client_file")]);
+    }
+
     /// <summary>The save record of a screenshot's file; nothing calls it.</summary>
     public JsonObject CreateJsonSave(string picName)
     {

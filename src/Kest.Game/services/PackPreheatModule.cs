@@ -81,14 +81,15 @@ public sealed class PackPreheatModule : Single<PackPreheatModule>
         _timeoutKey = -1;
         _isShowLoading = false;
         ApkLoading loading = ApkLoading.Instance;
-        loading.ShowProgress(Label + "100%", 0.99f, null);
+        loading.ShowProgress("首次進入遊戲需要下載少量資源：100%", 0.99f, null);
         loading.SetNoUseInfoShow(true);
         loading.SetAutoSpeed(0.0008f);
         Action? callback = _callback;
         LoopManager.SetTimeout(_ => callback?.Invoke(), 0.3f);
     }
 
-    // The rows that are neither shipped, nor present at their version, nor beyond the limit.
+    // The rows of RemoteDown.GetRemoteRes that are neither shipped, nor present at their version (RemoteDown.IsExists),
+    // nor beyond the limit; each is handed to RemoteLoad.FirstRemoteLoad, through the links until those are built.
     private void Collect()
     {
         _resList.Clear();
