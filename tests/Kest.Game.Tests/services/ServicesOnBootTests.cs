@@ -206,4 +206,24 @@ public sealed class ServicesOnBootTests(SamplePackage sample) : IClassFixture<Sa
         Assert.Equal([3.0, null, true], _boot.Lua.DoString("return image.Texture.Width, failed, entered"));
         Assert.True(SystemAlert.Instance.IsShowing);
     }
+
+    [Fact]
+    public void The_samples_avatar_is_chosen_uploaded_to_the_dev_server_and_shown_from_its_address()
+    {
+        Boot();
+        _boot.Lua.DoString("""
+            local node = SceneObject.CreateUI("Avatar", Launcher.Main.uiRoot.Transform)
+            image = node:AddComponent("RawImage")
+            require("Services.Avatar").choose("7", image, function(kind) failed = kind end)
+            """);
+        _boot.Client.RunUntil(() => _boot.Native.Calls.Contains("TakePhotoChoose()"));
+        Assert.EndsWith("/avatars", SystemConfig.GetExtCfg("imgStaticUrl"), StringComparison.Ordinal);
+
+        var picture = new Texture2D(5, 4);
+        CustomHeadMgr.Instance.TakeDataReturn(Convert.ToBase64String(picture.EncodePng()));
+        _boot.Client.RunUntil(() => _boot.Lua.DoString("return image.Texture ~= nil or failed ~= nil")[0] is true);
+
+        Assert.Equal([5.0, null], _boot.Lua.DoString("return image.Texture.Width, failed"));
+        Assert.StartsWith(SystemConfig.GetExtCfg("imgStaticUrl") + "/7_1_", SystemConfig.GetExtCfg("avatarUrl"), StringComparison.Ordinal);
+    }
 }
