@@ -71,7 +71,8 @@ public static class Scene
 
     internal static void RunLateHooks() => RunPass(UpdatingLate, Hook.LateFrame);
 
-    internal static void RunGuiHooks() => RunPass(DrawingGui, Hook.Gui);
+    // Components that have not had their first frame wait for the next frame's passes: they draw after it.
+    internal static void RunGuiHooks() => RunPass(DrawingGui, Hook.Gui, startFirst: false);
 
     internal static void Broadcast(Hook hook)
     {
@@ -114,9 +115,10 @@ public static class Scene
         Starting.Clear();
     }
 
-    private static void RunPass(List<Component> components, Hook hook)
+    private static void RunPass(List<Component> components, Hook hook, bool startFirst = true)
     {
-        RunFirstFrameHooks();
+        if (startFirst)
+            RunFirstFrameHooks();
 
         // Components that are enabled during the pass wait for the next one; disabled ones drop out here.
         int count = components.Count;
