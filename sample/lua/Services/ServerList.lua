@@ -26,13 +26,13 @@ function ServerList.fetch(done)
   end)
 end
 
---- One line a server, the recommended one marked.
+--- The servers on one line, the recommended one marked.
 function ServerList.describe(servers)
   local lines = {}
   for _, server in ipairs(servers) do
     lines[#lines + 1] = server.serName .. (tonumber(server.isRecommend) == 1 and "（推薦）" or "")
   end
-  return table.concat(lines, "\n")
+  return table.concat(lines, "、")
 end
 
 return ServerList

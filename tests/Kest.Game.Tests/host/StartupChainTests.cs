@@ -63,7 +63,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         // The alert lists the web API's servers, and the recommended one's notice.
         _boot.Client.RunUntil(() => SystemAlert.Instance.IsShowing);
         string listed = ((Text)SceneObjectUtil.GetChildComponent(SystemAlert.Instance.View!.Transform, "Txt_Center", "Text")!).Content;
-        Assert.StartsWith("晨星（推薦）\n暮光\n\n開服公告：", listed, StringComparison.Ordinal);
+        Assert.Equal("伺服器：晨星（推薦）、暮光\n開服公告：每日 20:00 世界首領現身。", listed);
     }
 
     [Theory]

@@ -10,9 +10,9 @@ local screen, glow
 local function onLogin()
   GameSendLose.SendLose("30504") -- LUA_CLICK_LOGIN
   ServerList.fetch(function(servers, notice, failure)
-    local text = failure or (#servers > 0 and ServerList.describe(servers) or "伺服器列表尚未開放，敬請期待。")
+    local text = failure or (#servers > 0 and "伺服器：" .. ServerList.describe(servers) or "伺服器列表尚未開放，敬請期待。")
     if notice then
-      text = text .. "\n\n" .. notice.title .. "：" .. notice.content
+      text = text .. "\n" .. notice.title .. "：" .. notice.content
     end
     C_SystemAlert:Show(text, nil, "確定")
   end)
