@@ -95,7 +95,10 @@ public sealed class WebApiTests : IDisposable
         var replies = new List<string>();
         void Take(string reply) => replies.Add(Application.IsMainThread ? reply : "off the main thread");
 
-        URLCommonUtil.UrlCommonGet(KsUrlUtil.NoticePath, new Dictionary<string, string> { ["noticeID"] = "1", ["sessionId"] = "S3SS10N" }, Take, null);
+        URLCommonUtil.UrlCommonGet(KsUrlUtil.NoticePath, new Dictionary<string, string>
+        {
+            ["noticeID"] = "1", ["sessionId"] = "S3SS10N", ["realname"] = "王小明", ["idcard"] = "A123456789",
+        }, Take, null);
         URLCommonUtil.UrlPostFCM("王小明", "A123456789", Take, null);
         URLCommonUtil.UrlCommonPost(_api.Address + URLCommonUtil.FcmApiPath, new Dictionary<string, string>
         {
