@@ -97,7 +97,10 @@ public sealed class WebApiTests : IDisposable
 
         URLCommonUtil.UrlCommonGet(KsUrlUtil.NoticePath, new Dictionary<string, string>
         {
-            ["noticeID"] = "1", ["sessionId"] = "S3SS10N", ["realname"] = "王小明", ["idcard"] = "A123456789",
+            ["noticeID"] = "1",
+            ["sessionId"] = "S3SS10N",
+            ["realname"] = "王小明",
+            ["idcard"] = "A123456789",
         }, Take, null);
         URLCommonUtil.UrlPostFCM("王小明", "A123456789", Take, null);
         URLCommonUtil.UrlCommonPost(_api.Address + URLCommonUtil.FcmApiPath, new Dictionary<string, string>
