@@ -226,4 +226,38 @@ public sealed class ServicesOnBootTests(SamplePackage sample) : IClassFixture<Sa
         Assert.Equal([5.0, null], _boot.Lua.DoString("return image.Texture.Width, failed"));
         Assert.StartsWith(SystemConfig.GetExtCfg("imgStaticUrl") + "/7_1_", SystemConfig.GetExtCfg("avatarUrl"), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_download_folder_that_cannot_be_deleted_is_an_error_in_the_log_and_the_restart_follows()
+    {
+        Boot();
+        string locked = Path.Combine(SystemConfig.OutsideResPath, "texts");
+        Directory.CreateDirectory(locked);
+        File.WriteAllText(Path.Combine(locked, "kept.ab"), "x");
+
+        // Immutable for a superuser, read-only for anyone else: either way the file cannot go.
+        Lock(locked, true);
+        try
+        {
+            ClientRepairTools.Instance.Repair();
+            _boot.Client.RunUntil(() => _boot.Native.Calls.Contains("RestartApplication()"));
+        }
+        finally
+        {
+            Lock(locked, false);
+        }
+
+        Assert.True(File.Exists(Path.Combine(locked, "kept.ab")));
+        Assert.Contains(_boot.Log.At(LogLevel.Error), line => line.Contains("The downloaded resources cannot all be deleted", StringComparison.Ordinal));
+        _boot.Client.Advance(1.1);
+        Assert.True(Application.IsQuitting);
+
+        static void Lock(string folder, bool locked)
+        {
+            using (var chattr = System.Diagnostics.Process.Start("chattr", [locked ? "+i" : "-i", Path.Combine(folder, "kept.ab")]))
+                chattr.WaitForExit();
+            using (var chmod = System.Diagnostics.Process.Start("chmod", [locked ? "555" : "755", folder]))
+                chmod.WaitForExit();
+        }
+    }
 }
