@@ -56,7 +56,7 @@ public sealed partial class KestGame : Component
         LoopManager.Update();
         ServiceLinks.UpdateVoice?.Invoke();
         if (Input.WasPressed(Key.Escape))
-            CallSdk("Exit", "");
+            DovorUDHelper.Instance.CallFun("Exit", "");
     }
 
     protected override void OnPause(bool paused) => OnApplicationPause(paused);
@@ -66,16 +66,8 @@ public sealed partial class KestGame : Component
         ServiceLinks.CloseNet?.Invoke();
         GLog.ReleaseLog();
         GLog.ClearLogFile(3);
-        ServiceLinks.SaveRemoteVersions?.Invoke();
+        RemoteDown.Instance.SaveResVerJson();
     }
 
     private static void SendLose(string code) => GameSendLose.SendLose(code, null, "loseCode");
-
-    private static void CallSdk(string command, string args)
-    {
-        if (ServiceLinks.CallSdk is { } call)
-            call(command, args);
-        else
-            GLog.Info($"===> KestGame: no native SDK bridge for the command {command}");
-    }
 }

@@ -2,53 +2,14 @@ namespace Kest.Game;
 
 /// <summary>
 /// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
-/// host: the native SDK bridge, the UI library's hooks and root, the screen layers, the tree renderer, audio, the
-/// connection, the remote download and voice. Each owner fills in its own; each
-/// says what its step does while it is unset. The host calls them in its own order and does not guard them.
+/// host: the UI library's hooks and root, the screen layers, the tree renderer, audio, the connection, the remote
+/// download and voice. Each owner fills in its own; each says
+/// what its step does while it is unset. The host calls them in its own order and does not guard them.
 /// </summary>
 internal static class ServiceLinks
 {
-    /// <summary>
-    /// The native SDK bridge's set-up in package set-up (<c>DovorUDHelper.Init(false)</c>), which dispatches
-    /// "INIT_SDK" before any Lua runs. Unset, package set-up skips it.
-    /// </summary>
-    public static Action<bool>? InitSdk { get; set; }
-
-    /// <summary>
-    /// A command to the native SDK, with its argument text (<c>DovorUDHelper.CallFun</c>): "Exit" on the back key,
-    /// "openATTAuthAlert" after the tracking question. Unset, the command is logged and goes nowhere.
-    /// </summary>
-    public static Func<string, string, string>? CallSdk { get; set; }
-
     /// <summary>Adds the UI library's root component to the launcher's UI root object. Unset, none is added.</summary>
     public static Action<SceneObject>? AddUIRoot { get; set; }
-
-    /// <summary>
-    /// Starts the bookkeeping of archives that the package lacks and calls back when it is ready
-    /// (<c>RemoteDown.InitRemoteDown</c>). Unset, the continuation runs at once, as for a package that lacks none.
-    /// </summary>
-    public static Action<Component, Action>? InitRemoteDown { get; set; }
-
-    /// <summary>Resumes the background download of missing archives after the preload. Unset, nothing is downloaded.</summary>
-    public static Action? RestartRemoteDown { get; set; }
-
-    /// <summary>Saves the versions of the downloaded archives at quit. Unset, there is nothing to save.</summary>
-    public static Action? SaveRemoteVersions { get; set; }
-
-    /// <summary>Pauses the background download of missing archives (<c>RemoteDown.PauseDown</c>), for the repair. Unset, nothing is downloading.</summary>
-    public static Action? PauseRemoteDown { get; set; }
-
-    /// <summary>The rows of the remote-resource list (<c>RemoteDown.GetRemoteRes</c>). Unset, a package that lacks none.</summary>
-    public static Func<IReadOnlyList<RemoteResVo>>? RemoteResList { get; set; }
-
-    /// <summary>Whether a remote archive's file is present (<c>RemoteDown.IsExists</c>). Unset, none is.</summary>
-    public static Func<string, bool>? RemoteArchiveExists { get; set; }
-
-    /// <summary>
-    /// Moves an archive's download to the front and calls back once when it has arrived
-    /// (<c>RemoteLoad.FirstRemoteLoad</c>). Unset, nothing arrives, and the first entry waits for its time-out.
-    /// </summary>
-    public static Action<LoaderVo, Action>? FirstRemoteLoad { get; set; }
 
     /// <summary>
     /// The UI library's host hooks: its loads through the loading facade and its log through GLog

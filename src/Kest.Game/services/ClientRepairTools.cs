@@ -51,8 +51,7 @@ public sealed class ClientRepairTools : Single<ClientRepairTools>
             return;
 
         LuaEngine.Instance.DoDispatcher("SHOW_LOGIN_LOAD_PANEL");
-        // RemoteDown.PauseDown, through its link until the remote download is built.
-        ServiceLinks.PauseRemoteDown?.Invoke();
+        RemoteDown.Instance.PauseDown();
         SystemConfig.SaveResVersion(SystemConfig.GetSysCfg("ResVersion"));
         try
         {
@@ -90,7 +89,7 @@ public sealed class ClientRepairTools : Single<ClientRepairTools>
 
         _repairFinished = false;
         LoopManager.ClearSecondLoop(CheckLoop);
-        SdkAsk.Send(Application.IsAndroid ? "RestartApplication" : "ExitApp");
+        DovorUDHelper.Instance.CallFun(Application.IsAndroid ? "RestartApplication" : "ExitApp", "");
         LoopManager.SetTimeout(_ => Application.Quit(), 1);
     }
 }

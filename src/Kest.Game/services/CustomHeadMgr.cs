@@ -24,14 +24,14 @@ public sealed partial class CustomHeadMgr : Single<CustomHeadMgr>
     public void TakeCamera(string roleId, string avatarId, LuaFunction luaFun)
     {
         takeDataVo = new UrlDownVo { RoleId = roleId, AvatarId = avatarId, LuaFun = luaFun };
-        SdkAsk.Send("TakeCameraChoose");
+        DovorUDHelper.Instance.CallFun("TakeCameraChoose", "");
     }
 
     /// <summary>Asks the native SDK for a picture from the album, for these ids.</summary>
     public void TakePickPhoto(string roleId, string avatarId, LuaFunction luaFun)
     {
         takeDataVo = new UrlDownVo { RoleId = roleId, AvatarId = avatarId, LuaFun = luaFun };
-        SdkAsk.Send("TakePhotoChoose");
+        DovorUDHelper.Instance.CallFun("TakePhotoChoose", "");
     }
 
     /// <summary>

@@ -83,9 +83,9 @@ public static class KsUrlUtil
     {
         Dictionary<string, string> parameters = UrlUtil.GetUrlBaseArgv();
         UrlUtil.CheckAndroidAddChannelParam(parameters);
-        bool outside = SdkAsk.IsThirdPlatform();
-        parameters["accountName"] = outside ? SdkAsk.Call("GetUserId") : account;
-        parameters["sessionId"] = outside ? SdkAsk.Call("GetSessionId") : "";
+        bool outside = DovorUDHelper.Instance.IsThirdPlatform;
+        parameters["accountName"] = outside ? DovorUDHelper.Instance.UserId : account;
+        parameters["sessionId"] = outside ? DovorUDHelper.Instance.SessionId : "";
         return Signed(AccountPath, parameters, versions: false);
     }
 
@@ -106,7 +106,7 @@ public static class KsUrlUtil
     /// <summary>On an outside operator's platform, the launcher's agent and platform names replace those present.</summary>
     public static void ChangeValue(Dictionary<string, string> map)
     {
-        if (!SdkAsk.IsThirdPlatform())
+        if (!DovorUDHelper.Instance.IsThirdPlatform)
             return;
 
         if (map.ContainsKey("agentName"))

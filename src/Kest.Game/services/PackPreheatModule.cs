@@ -88,18 +88,16 @@ public sealed class PackPreheatModule : Single<PackPreheatModule>
         LoopManager.SetTimeout(_ => callback?.Invoke(), 0.3f);
     }
 
-    // The rows of RemoteDown.GetRemoteRes that are neither shipped, nor present at their version (RemoteDown.IsExists),
-    // nor beyond the limit; each is handed to RemoteLoad.FirstRemoteLoad, through the links until those are built.
+    // The rows of the remote list that are neither shipped, nor present at their version, nor beyond the limit.
     private void Collect()
     {
         _resList.Clear();
-        IReadOnlyList<RemoteResVo> rows = ServiceLinks.RemoteResList?.Invoke() ?? [];
-        foreach (RemoteResVo row in rows)
+        foreach (RemoteResVo row in RemoteDown.Instance.GetRemoteRes())
         {
             row.init();
             if (row.isFinish)
                 continue;
-            if ((ServiceLinks.RemoteArchiveExists?.Invoke(row.abName) ?? false) &&
+            if (RemoteDown.IsExists(row.abName) &&
                 Preferences.GetInt(row.abName) >= row.version)
                 continue;
             if (row.seq > _preDownNum)
@@ -109,7 +107,7 @@ public sealed class PackPreheatModule : Single<PackPreheatModule>
             request.resourceType = ResType.DEFAULT;
             request.priority = 0;
             _resList.Add(request);
-            ServiceLinks.FirstRemoteLoad?.Invoke(request, DownOneCompleted);
+            RemoteLoad.Instance.FirstRemoteLoad(request, DownOneCompleted);
         }
 
         _downCount = _resList.Count;

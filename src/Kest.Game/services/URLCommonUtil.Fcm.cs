@@ -59,7 +59,7 @@ public static partial class URLCommonUtil
     // From the SDK's "getFcmInfo": "_pid_gid"; when it says nothing, from the channel id "gid_pid"; else zeros.
     internal static (string ClientId, string Fnpid) FcmIds()
     {
-        string answer = SdkAsk.Call("getFcmInfo");
+        string answer = DovorUDHelper.Instance.CallFun("getFcmInfo", "");
         if (answer != "")
         {
             string[] parts = answer.Split('_');
@@ -89,7 +89,7 @@ public static partial class URLCommonUtil
         Dictionary<string, string> parameters = FcmKeys(clientId, fnpid);
         parameters["action"] = action;
         parameters["upf"] = SystemConfig.GetExtCfg("upfNum") is { Length: > 0 } upf ? upf : SystemConfig.GetSysCfg("PfNum");
-        parameters["account"] = SdkAsk.Call("GetUserId");
+        parameters["account"] = DovorUDHelper.Instance.UserId;
         return parameters;
     }
 }

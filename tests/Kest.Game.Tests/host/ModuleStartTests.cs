@@ -60,13 +60,14 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.Equal(
         [
             "hooks  20201", "tree  20201", "layers  20201", "audio  20201", "net  20201",
-            "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
-            "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
-            "C_CameraEffectMgr MouseKeyLoop 20202",
+            "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_AudioManager MouseKeyLoop 20202",
+            "C_DownlaodModue MouseKeyLoop 20202", "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
+        Assert.Same(DovorUDHelper.Instance, _boot.Lua.GetGlobal("C_DovorUDHelper"));
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
+        Assert.Same(RemoteDown.Instance, _boot.Lua.GetGlobal("C_RemoteDown"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
         Assert.Equal(["ResGC"], GameBoot.Registrations().Seconds);
@@ -131,12 +132,18 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     }
 
     [Fact]
-    public void An_event_sent_before_lua_runs_is_logged_as_a_missing_function_and_dropped()
+    public void Package_set_up_sets_the_sdk_bridge_up_and_its_init_sdk_event_is_logged_as_a_missing_function_and_dropped()
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
-        ServiceLinks.InitSdk = _ => Assert.Null(LuaEngine.Instance.DoDispatcher("INIT_SDK", true));
+        _boot.Native.Answers["IsThirdPlatform"] = " 1 ";
+        DovorUDHelper.Instance.IsThirdPlatform = false;
 
         _boot.StartToLogin();
+
+        Assert.Equal(["SetSDKIncheckState(0)", "IsThirdPlatform()"],
+            _boot.Native.Calls.Where(call => call.StartsWith("SetSDK", StringComparison.Ordinal) || call.StartsWith("IsThird", StringComparison.Ordinal)));
+        Assert.True(DovorUDHelper.Instance.IsThirdPlatform);
+        Assert.NotNull(Engine.Scene.Find("Shell")!.GetComponent<DovorUDCallback>());
 
         string[] lines = [.. _boot.Log.At(LogLevel.Info)];
         int dropped = Array.IndexOf(lines, " [INFO]: not found lua function:Dispatcher.dispatch");

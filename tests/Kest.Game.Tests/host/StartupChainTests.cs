@@ -148,11 +148,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
     public void The_tracking_question_of_ios_14_and_later_holds_the_chain_until_either_button(string os, string? button)
     {
         List<string> commands = [];
-        ServiceLinks.CallSdk = (command, _) =>
-        {
-            commands.Add($"{command} after {_boot.Funnel[^1]}");
-            return "";
-        };
+        _boot.Native.Heard = (command, _) => commands.Add($"{command} after {_boot.Funnel[^1]}");
         _boot.Packaged("""{"PfName": "dadivoredozud"}""");
         _boot.Native.OsVersion = os;
         _boot.Start();
@@ -173,7 +169,8 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         }
 
         _boot.Client.RunUntil(() => _boot.Funnel.Contains(LoseConst.GAME_SHOW_LOGINPANEL));
-        Assert.Equal(button is null ? [] : ["openATTAuthAlert after 20103"], commands);
+        Assert.Equal(button is null ? [] : ["openATTAuthAlert after 20103"],
+            commands.Where(command => command.StartsWith("openATT", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -195,10 +192,10 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         List<string> commands = [];
         _boot.Start();
         _boot.Client.RunUntil(() => _boot.Started);
-        ServiceLinks.CallSdk = (command, args) =>
+        _boot.Native.Heard = (command, args) =>
         {
-            commands.Add($"{command}({args})");
-            return "";
+            if (command == "Exit")
+                commands.Add($"{command}({args})");
         };
 
         _boot.Client.Tap(Key.Escape);
@@ -221,11 +218,12 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         for (int day = 1; day <= 5; day++)
             _boot.Client.Data.Write($"logs/l_2030010{day}.txt", "old");
         ServiceLinks.CloseNet = () => trace.Add("close");
-        ServiceLinks.SaveRemoteVersions = () => trace.Add("save");
+        Assert.False(Preferences.HasKey(RemoteDown.ResVerJson));
 
         Application.Shutdown();
 
-        Assert.Equal(["close", "save"], trace);
+        Assert.Equal(["close"], trace);
+        Assert.Equal("{}", Preferences.GetString(RemoteDown.ResVerJson));
         Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
     }
 

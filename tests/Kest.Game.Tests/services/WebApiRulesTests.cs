@@ -19,6 +19,7 @@ public sealed class WebApiRulesTests : IDisposable
             _ => "",
         });
         JavaBridge.Register(user);
+        DovorUDHelper.Instance.IsThirdPlatform = false;
     }
 
     public void Dispose() => _client.Dispose();

@@ -20,6 +20,9 @@ internal sealed class WebApiHarness : IDisposable
             Client.Data.Write("extcfg.json", perInstall);
         SystemConfig.Init(Root.ClientConfiguration(more));
         ChannelSdk.Register();
+
+        // As the SDK answers at package set-up on a platform of the game's own.
+        Kest.Game.DovorUDHelper.Instance.IsThirdPlatform = false;
         GLog.attackDebugConsoleLog = (message, stack, _) => Lines.Enqueue(message + "\n" + stack);
         EngineLog.MessageLogged += (message, _, _) => Lines.Enqueue(message);
         new SceneObject("pump").AddComponent<RouterTests.Pump>();
