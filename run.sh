@@ -24,6 +24,10 @@ if [[ -x $packer && -d sample ]]; then
     "$packer" build sample artifacts/sample
     pack_sample_update artifacts/sample
 
+    # The web API's server list and notice of the sample, for the dev server.
+    mkdir -p artifacts/sample/devserver
+    cp sample/.devserver/*.json artifacts/sample/devserver/
+
     # A new package starts on a new device, which is offered the update again.
     rm -rf "$data"
     touch "$stamp"

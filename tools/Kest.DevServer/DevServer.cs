@@ -15,7 +15,8 @@ namespace Kest.DevServer;
 
 /// <summary>
 /// The servers around the client, on one loopback port: the content of <c>cdn/</c> and <c>package/</c> under a
-/// primary and a backup prefix, with byte ranges; the update router; the log collector; and the voice files.
+/// primary and a backup prefix, with byte ranges; the update router; the client web API with the avatars; the log
+/// collector; and the voice files.
 /// </summary>
 internal sealed class DevServer : IDisposable
 {
@@ -78,6 +79,9 @@ internal sealed class DevServer : IDisposable
         app.MapGet(UpdateRouter.Path, (HttpRequest request) => router.Answer(request));
         app.MapPost(LogCollector.Path, (HttpRequest request) => collector.Take(request));
         new VoiceFiles(root).Map(app);
+        var api = new ClientApi(root, secrets, () => server.Prefixes);
+        api.Map(app);
+        new AvatarStore(root, () => server.Prefixes).Map(app, api);
         try
         {
             app.StartAsync().GetAwaiter().GetResult();

@@ -82,6 +82,7 @@ public static class Application
         Scene.RunLateHooks();
         UIUpdates.Run();
         Camera.RenderAll();
+        Gui.Draw();
         Routine.StepAll(atEndOfFrame: true);
         Audio.Step();
         Platform.Renderer.Present();

@@ -169,6 +169,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         AudioClasses.Register(lua.Bindings);
         NetClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
+        ServiceClasses.Register(lua.Bindings);
         SdkClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);

@@ -37,7 +37,7 @@ public static partial class ModuleManager
     {
         if (!SystemConfig.IsCfgFromAb)
             ConfigManager.Instance.InitLoadXmlMode(SystemConfig.ConfigPath ?? "");
-        ServiceLinks.InitTheme?.Invoke(host ?? _kestGameMono);
+        ThemeUtils.InitTheme(host ?? _kestGameMono);
     }
 
     /// <summary>The service start-up, in its order; nothing is guarded but the tree renderer.</summary>
