@@ -10,11 +10,12 @@ local screen, status, echo, role
 function Lobby.show(name)
   role = name
   if not screen then
-    -- A strip along the top of the HUD, above its layer: the role and its link, and the last line of chat.
-    screen = UI.screen("Lobby", 100)
+    -- A strip at the top right of the HUD: the role and its link over a gold rule, and the last line of chat.
+    screen = UI.node(C_UILayerManager.UILayer, "Lobby")
     status = UI.label(screen, "Role", "", 24, UI.GOLD_LIGHT, 420, 340, 460, 40)
     status.FontStyle = FontStyle.Bold
-    echo = UI.label(screen, "Echo", "", 22, UI.CREAM, 420, 300, 460, 36)
+    UI.sprite(screen, "Rule", "#" .. UI.GOLD, 420, 318, 460, 4)
+    echo = UI.label(screen, "Echo", "", 22, UI.CREAM, 420, 294, 460, 36)
     Link.say("大家好")
   end
   status.Content = "角色：" .. role .. "　已連結"
@@ -35,7 +36,7 @@ end
 
 function Lobby.hide()
   if screen then
-    screen:Destroy()
+    screen.SceneObject:Destroy()
     screen, status, echo = nil, nil, nil
   end
 end

@@ -192,6 +192,12 @@ public sealed class AudioManager : Single<AudioManager>
     private AudioUnit TakeUnit(int type)
     {
         SceneObject root = _audioObj ?? throw new InvalidOperationException("The audio manager has not been set up.");
+        foreach (AudioUnit abandoned in OneShotsInUse())
+        {
+            if (abandoned.IsAbandoned)
+                abandoned.StopAudioPlay(null);
+        }
+
         AudioUnit unit;
         if (_unitPool.Count > 0)
         {

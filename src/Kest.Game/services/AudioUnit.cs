@@ -128,6 +128,12 @@ public class AudioUnit
         _source = null;
     }
 
+    /// <summary>
+    /// Whether a one-shot channel has lost the time-out that was to end it, as a relogin's clearing of the scheduler
+    /// does: it would stay in use, with its clip's reference, for good.
+    /// </summary>
+    public bool IsAbandoned => !IsLoopAudioType() && _timeOutKey > 0 && !LoopManager.HasTimeOut(_timeOutKey);
+
     public bool IsLoopAudioType() => audioType is AudioConstant.AUDIO_BGM_TYPE or AudioConstant.AUDIO_WALK_TYPE;
 
     /// <summary>Pauses, lets the clip go, stops, and gives the archive's reference back.</summary>

@@ -7,12 +7,13 @@ public sealed class SampleLinkWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private static readonly Color32 Navy = new(0x14, 0x1B, 0x2B);
     private static readonly Color32 Gold = new(0xD9, 0xA4, 0x41);
 
-    // The middle of the screen, where the spinner's box stands over the lobby's plain backdrop; the lobby's gold rule.
-    private static readonly Rect Middle = new(537, 270, 260, 60);
-    private static readonly Rect Rule = new(0, 138, 1334, 4);
+    // The middle of the buttons' gradient.
+    private static readonly Color32 ButtonGold = new(0xE8, 0xBE, 0x62);
+
+    // The gold rule of the link's strip at the top right of the HUD, which the spinner's shade darkens.
+    private static readonly Rect Rule = new(860, 55, 450, 4);
 
     private readonly TempFolder _folders = new();
     private readonly DevServerProcess _devServer;
@@ -24,6 +25,8 @@ public sealed class SampleLinkWindowTests : IDisposable
         var pack = Process.Start(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, _folders["out"]]);
         pack.WaitForExit();
         Assert.Equal(0, pack.ExitCode);
+        foreach (string file in Directory.GetFiles(Path.Combine(Repository.Sample, ".devserver")))
+            _folders.Write(Path.Combine("out", "devserver", Path.GetFileName(file)), File.ReadAllBytes(file));
         _devServer = new DevServerProcess(_folders["out"]);
 
         var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp"])
@@ -53,21 +56,26 @@ public sealed class SampleLinkWindowTests : IDisposable
             new Dictionary<string, string?> { ["DISPLAY"] = _display, ["SDL_VIDEO_DRIVER"] = "x11" });
         string window = XdoTool("search", "--sync", "--name", "^Kest$").Trim();
 
-        // The login panel's button, below the middle; then the lobby with its gold rule under the band.
-        Until(window, picture => picture.Count(new Rect(560, 460, 200, 40), Gold, 30) > 4000);
+        // The login panel's button, below the middle; the server choice's, further down; then the HUD with the
+        // link's strip.
+        Until(window, picture => picture.Count(new Rect(560, 460, 210, 50), ButtonGold, 50) > 3000);
+
+        // The loading screen steps aside in a second and a half, and takes the presses until it has gone.
+        Thread.Sleep(TimeSpan.FromSeconds(2));
         XdoTool("mousemove", "--window", window, "667", "479", "click", "1");
+        Until(window, picture => picture.Count(new Rect(567, 510, 200, 50), ButtonGold, 50) > 3000);
+        XdoTool("mousemove", "--window", window, "667", "535", "click", "1");
         Until(window, LobbyShows);
 
+        // The shade of the spinner darkens the HUD behind it.
         _devServer.Stop();
-        WindowPicture spinner = Until(window, picture => picture.Count(Middle, Navy, 10) < 100);
-        Assert.True(spinner.Count(Rule, Gold, 30) < 1000, "The shade of the spinner darkens the lobby behind it.");
+        Until(window, picture => picture.Count(Rule, Gold, 30) < 400);
 
         _devServer.Start();
         Until(window, LobbyShows);
     }
 
-    private static bool LobbyShows(WindowPicture picture) =>
-        picture.Count(Rule, Gold, 30) > 4000 && picture.Count(Middle, Navy, 10) > Middle.Width * Middle.Height / 2;
+    private static bool LobbyShows(WindowPicture picture) => picture.Count(Rule, Gold, 30) > 1400;
 
     /// <summary>The window as soon as it shows what the condition asks for; the client draws on its own time.</summary>
     private WindowPicture Until(string window, Func<WindowPicture, bool> shows)

@@ -30,7 +30,8 @@ public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
         _boot.Client.RunUntil(() => Label("Echo")?.Content.EndsWith("：大家好", StringComparison.Ordinal) == true);
         string role = Label("Role")!.Content;
         Assert.Matches("^角色：旅人.{4}　已連結$", role);
-        Assert.Null(Engine.Scene.Find("UIRoot/LoginPanel"));
+        Assert.Null(Engine.Scene.Find("UIRoot/UILayer/LoginPanel"));
+        _boot.Client.RunUntil(() => Engine.Scene.Find("UIRoot/UILayer/HudPanel") is not null);
         // The login, the role and the chat line, sequenced from 1.
         Assert.Equal(4, NetModule.sequenceId);
 
@@ -50,7 +51,7 @@ public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
         Assert.True(NetModule.Instance.IsReconnect);
     }
 
-    private static Text? Label(string name) => Engine.Scene.Find("UIRoot/Lobby") is { } lobby
-        ? SceneObjectUtil.GetChildObjByName(lobby.Transform, name)?.GetComponent<Text>()
+    private static KestUI.CLabel? Label(string name) => Engine.Scene.Find("UIRoot/UILayer/Lobby") is { } lobby
+        ? SceneObjectUtil.GetChildObjByName(lobby.Transform, name)?.GetComponent<KestUI.CLabel>()
         : null;
 }

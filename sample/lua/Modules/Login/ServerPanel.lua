@@ -58,6 +58,11 @@ function ServerPanel.show(name, list, notice)
   UI.button(frame, "Btn_Enter", "進入", 0, -160, 240, 64, enter)
 end
 
+--- The server that the player chose last.
+function ServerPanel.chosen()
+  return servers and servers[chosen]
+end
+
 function ServerPanel.hide()
   if screen then
     screen.SceneObject:Destroy()
