@@ -173,6 +173,24 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_double_press_takes_the_word_and_a_triple_press_the_whole_text()
+    {
+        _field.Text = "Li Xiao-long";
+        _client.Step();
+        Vector2 onXiao = PointOf(4);
+        _client.Click(onXiao);
+        _client.Click(onXiao);
+        string word = _field.SelectedText;
+        _client.Click(onXiao);
+        string all = _field.SelectedText;
+        _client.Advance(1);
+        _client.Click(onXiao);
+
+        Assert.Equal(("Xiao", "Li Xiao-long", ""), (word, all, _field.SelectedText));
+        Assert.Equal(4, _field.CaretPosition);
+    }
+
+    [Fact]
     public void A_line_longer_than_the_label_slides_to_keep_the_caret_in_view()
     {
         Vector2 home = _label.UITransform.AnchoredPosition;

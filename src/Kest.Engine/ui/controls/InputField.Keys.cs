@@ -199,6 +199,26 @@ public partial class InputField
         return accepted.ToString();
     }
 
+    /// <summary>Selects the run of letters and digits, or of anything else but spaces, around an index.</summary>
+    private void SelectWordAt(int index)
+    {
+        if (_text.Length == 0)
+            return;
+
+        int at = Math.Min(index, _text.Length - 1);
+        if (char.IsWhiteSpace(_text[at]) && at > 0)
+            at--;
+        bool word = char.IsLetterOrDigit(_text[at]);
+        (int start, int end) = (at, at + 1);
+        while (start > 0 && Same(_text[start - 1]))
+            start--;
+        while (end < _text.Length && Same(_text[end]))
+            end++;
+        (_anchor, _caret) = (start, end);
+
+        bool Same(char c) => !char.IsWhiteSpace(c) && char.IsLetterOrDigit(c) == word;
+    }
+
     /// <summary>The index one character before, not splitting a surrogate pair.</summary>
     private int Previous(int index) =>
         index <= 0 ? 0 : index >= 2 && char.IsSurrogatePair(_text[index - 2], _text[index - 1]) ? index - 2 : index - 1;
