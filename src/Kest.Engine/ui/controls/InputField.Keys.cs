@@ -119,11 +119,14 @@ public partial class InputField
             case Key.Right:
                 MoveCaret(!shift && HasTextSelection ? SelectionEnd : Next(_caret), shift);
                 break;
+            case Key.Up or Key.Down when IsMultiLine:
+                MoveCaret(AcrossLine(_caret, next.Key == Key.Up ? -1 : 1), shift);
+                break;
             case Key.Home or Key.Up:
-                MoveCaret(IsMultiLine && next.Key == Key.Up ? LineStart(_caret) : 0, shift);
+                MoveCaret(IsMultiLine && next.Key == Key.Home ? LineStart(_caret) : 0, shift);
                 break;
             case Key.End or Key.Down:
-                MoveCaret(IsMultiLine && next.Key == Key.Down ? LineEnd(_caret) : _text.Length, shift);
+                MoveCaret(IsMultiLine && next.Key == Key.End ? LineEnd(_caret) : _text.Length, shift);
                 break;
             case Key.A when control:
                 SelectAll();
