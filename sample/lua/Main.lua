@@ -2,12 +2,25 @@
 -- Main.loop on every scheduler pass, and Main.quit when the game quits, a relogin included.
 require("Dispatcher")
 local LoginPanel = require("Modules.Login.LoginPanel")
+local ServerPanel = require("Modules.Login.ServerPanel")
+local HudPanel = require("Modules.Main.HudPanel")
+local Link = require("Net.Link")
+local Lobby = require("Net.Lobby")
 
 Main = {}
 
 function Main.main()
   GameSendLose.SendLose("20301") -- LUA_MAIN_INIT_SUCC
   Dispatcher.add("SHOW_LOGIN_PANEL", LoginPanel.show)
+  Dispatcher.add("ENTER_MAP", HudPanel.show)
+  Link.init()
+  Dispatcher.add("NET_READY", function(role)
+    LoginPanel.hide()
+    HudPanel.show(role)
+    Lobby.show(role)
+  end)
+  Dispatcher.add("CHAT_ECHO", Lobby.onEcho)
+  Dispatcher.add("SOCKET_STATUS_CHANGE", Lobby.onState)
   LuaUtil.LuaLoadComplete()
 end
 
@@ -15,6 +28,10 @@ function Main.loop()
   LoginPanel.update(Time.Now)
 end
 
+--- Everything goes with the layers, which the relogin rebuilds; the scripts forget what they held.
 function Main.quit()
+  HudPanel.hide()
+  ServerPanel.hide()
   LoginPanel.hide()
+  Lobby.hide()
 end

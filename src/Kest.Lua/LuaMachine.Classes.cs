@@ -65,8 +65,12 @@ public sealed partial class LuaMachine
         return info;
     }
 
-    /// <summary>Sets a member in one of the class's tables; the key is a name, or the indexer's own key.</summary>
-    internal void SetMember(int table, string? name, bool isItemSetter, string memberName, NativeBody body, bool unary = false)
+    /// <summary>
+    /// Sets a member in one of the class's tables; the key is a name, or the indexer's own key. A bare member is the
+    /// C# function without the wrapper that raises its status, for the getters and setters, whose callers check it.
+    /// </summary>
+    internal void SetMember(int table, string? name, bool isItemSetter, string memberName, NativeBody body, bool unary = false,
+        bool bare = false)
     {
         IntPtr state = _main;
         int top = lua_gettop(state);
@@ -75,7 +79,10 @@ public sealed partial class LuaMachine
             PushRef(state, isItemSetter ? _itemSetRef : _itemGetRef);
         else
             PushString(state, name);
-        PushFunction(state, memberName, body, unary);
+        if (bare)
+            PushRaw(state, memberName, body);
+        else
+            PushFunction(state, memberName, body, unary);
         lua_rawset(state, -3);
         lua_settop(state, top);
     }

@@ -74,7 +74,8 @@ public sealed partial class LuaMachine
             if (results >= 16)
                 lua_checkstack(state, 1);
             lua_pushboolean(state, 1);
-            lua_insert(state, -results - 1);
+            if (results > 0)
+                lua_insert(state, -results - 1);
             return results + 1;
         }
         catch (Exception exception)

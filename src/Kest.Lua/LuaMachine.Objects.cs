@@ -18,6 +18,8 @@ public sealed partial class LuaMachine
     private int[] _userdata = new int[256];
     private int _slotsUsed = 1;
     private int _cacheRef;
+    private IntPtr _lastMetatable;
+    private ClassInfo? _lastClass;
 
     /// <summary>The C# objects that Lua holds.</summary>
     internal int ObjectCount => _slotsUsed - 1 - _freeSlots.Count;
@@ -76,7 +78,13 @@ public sealed partial class LuaMachine
 
         IntPtr metatable = lua_topointer(state, -1);
         Pop(state);
-        if (!_byMetatable.TryGetValue(metatable, out info))
+
+        // Most calls in a row are on objects of one class.
+        if (metatable == _lastMetatable)
+            info = _lastClass;
+        else if (_byMetatable.TryGetValue(metatable, out info))
+            (_lastMetatable, _lastClass) = (metatable, info);
+        else
             return false;
 
         value = _objects[*(int*)lua_touserdata(state, index)];

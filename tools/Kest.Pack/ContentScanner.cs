@@ -26,6 +26,8 @@ internal static partial class ContentScanner
         [".bytes"] = AssetKind.Text,
         [".xml"] = AssetKind.Text,
         [".csv"] = AssetKind.Text,
+        [".ogg"] = AssetKind.AudioClip,
+        [".wav"] = AssetKind.AudioClip,
         [RenderTextureAsset.Extension] = AssetKind.RenderTexture,
     };
 

@@ -241,6 +241,11 @@ internal static class Packer
                 case AssetKind.Text:
                     writer.AddText(item.Name, File.ReadAllBytes(path));
                     break;
+                case AssetKind.AudioClip:
+                    byte[] sound = File.ReadAllBytes(path);
+                    Guard(item, () => AudioClip.Decode(item.Name, sound));
+                    writer.AddAudioClip(item.Name, sound);
+                    break;
             }
         }
 

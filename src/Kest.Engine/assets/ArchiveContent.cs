@@ -23,7 +23,7 @@ internal sealed class ArchiveContent
     public IndexedAsset[] Assets { get; }
 
     /// <summary>
-    /// For each asset: its texture, shader, manifest or template source, its bytes for a text, nothing for a sprite,
+    /// For each asset: its texture, shader, manifest, clip or template source, its bytes for a text, nothing for a sprite,
     /// or the <see cref="Fault"/> that kept it from being read.
     /// </summary>
     public object?[] Prepared { get; }
@@ -74,6 +74,7 @@ internal sealed class ArchiveContent
                 AssetKind.Shader => new Shader(Encoding.UTF8.GetString(bytes)),
                 AssetKind.Manifest => ArchiveManifest.FromJson(bytes),
                 AssetKind.Template => TemplateSource.Parse(asset.Name, bytes),
+                AssetKind.AudioClip => AudioClip.Decode(asset.Name, bytes),
                 _ => bytes,
             };
         }

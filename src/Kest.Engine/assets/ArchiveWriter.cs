@@ -39,6 +39,13 @@ public sealed class ArchiveWriter(string archiveName)
 
     public void AddText(string name, byte[] bytes) => Add(AssetKind.Text, name, bytes, "");
 
+    /// <summary>Adds an Ogg Vorbis or WAV file as it is.</summary>
+    public void AddAudioClip(string name, byte[] sound)
+    {
+        bool isOgg = sound is [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..];
+        Add(AssetKind.AudioClip, name, sound, isOgg ? ".ogg" : ".wav");
+    }
+
     /// <summary>Adds a template in its JSON form, kept as written.</summary>
     public void AddTemplate(string name, byte[] json) => Add(AssetKind.Template, name, json, ".json");
 

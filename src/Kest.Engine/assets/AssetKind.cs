@@ -24,6 +24,9 @@ public enum AssetKind
     /// <summary>The dependencies between archives, loaded as an <see cref="ArchiveManifest"/>.</summary>
     Manifest,
 
+    /// <summary>An Ogg Vorbis or WAV file, loaded as an <see cref="Engine.AudioClip"/>.</summary>
+    AudioClip,
+
     /// <summary>An object tree in JSON, loaded as a <see cref="Engine.Template"/>.</summary>
     Template,
 }

@@ -11,6 +11,7 @@ internal static class AssetTypes
         AssetKind.Shader => typeof(Shader),
         AssetKind.Text => typeof(TextAsset),
         AssetKind.Manifest => typeof(ArchiveManifest),
+        AssetKind.AudioClip => typeof(AudioClip),
         _ => typeof(Template),
     };
 

@@ -37,7 +37,7 @@ public sealed partial class KestGame
         SendLose(LoseConst.INIT_PACKAGE_ENV);
         GLog.Info("===> KestGame.InitPackEnv <====");
         GlobalDataManager.InitPackType();
-        ServiceLinks.InitSdk?.Invoke(false);
+        DovorUDHelper.Instance.Init(false);
         if (SystemConfig.GetAllCfg("PfName") == TrackingPlatform && SystemConfig.GetAllCfg(TrackingAsked) != "1" &&
             AskTracking())
         {
@@ -51,7 +51,7 @@ public sealed partial class KestGame
     public void openATTAuthAlert()
     {
         StartGame();
-        CallSdk("openATTAuthAlert", "");
+        DovorUDHelper.Instance.CallFun("openATTAuthAlert", "");
     }
 
     public void StartGame()
@@ -60,9 +60,8 @@ public sealed partial class KestGame
         Loading.SetAutoSpeed(0.001f);
         Loading.ShowProgress(GetLoadingTipStr("初始化遊戲主程序"), 0.2f, null);
         if (SystemConfig.IsDebug)
-            ServiceLinks.AddFpsLabel?.Invoke(SceneObject);
-        if (Main.uiRoot is { } uiRoot)
-            ServiceLinks.AddUIRoot?.Invoke(uiRoot);
+            SceneObject.AddComponent<ShowFPS>();
+        Main.uiRoot?.AddComponent<KestUI.UIRoot>();
         ModuleManager.InitConfig(this);
         bool fromArchives = SystemConfig.IsResFromAB;
         AssetLoader.Init(this, fromArchives, fromArchives ? SystemConfig.OutsideResPath : "Assets/OriginalResource/",
@@ -76,10 +75,7 @@ public sealed partial class KestGame
         SendLose(LoseConst.GAME_REMOTE_INIT);
         Loading.ShowProgress("驗證本地資源", 0.25f, null);
         Loading.SetAutoSpeed(0.0001f);
-        if (ServiceLinks.InitRemoteDown is { } initRemoteDown)
-            initRemoteDown(this, StartPreLoad);
-        else
-            StartPreLoad();
+        RemoteDown.Instance.InitRemoteDown(this, StartPreLoad);
     }
 
     public void StartPreLoad()
@@ -100,7 +96,7 @@ public sealed partial class KestGame
     {
         GLog.Info("===> KestGame.OnProloadCompleted <====");
         SendLose(LoseConst.GAME_RES_PRELOAD_SUCC);
-        ServiceLinks.RestartRemoteDown?.Invoke();
+        RemoteDown.Instance.RestartDown();
         GameModuleInit();
     }
 

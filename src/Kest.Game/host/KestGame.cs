@@ -40,7 +40,7 @@ public sealed partial class KestGame : Component
     public void SetScreenTimeOut() => Screen.NeverSleeps = false;
 
     /// <summary>The pause handler: the voice engine hears of it.</summary>
-    public void OnApplicationPause(bool pauseStatus) => ServiceLinks.PauseVoice?.Invoke(pauseStatus);
+    public void OnApplicationPause(bool pauseStatus) => VoiceChat.OnPauseChange(pauseStatus);
 
     protected override void OnFirstFrame()
     {
@@ -54,28 +54,20 @@ public sealed partial class KestGame : Component
     protected override void OnFrame()
     {
         LoopManager.Update();
-        ServiceLinks.UpdateVoice?.Invoke();
+        VoiceChat.Update();
         if (Input.WasPressed(Key.Escape))
-            CallSdk("Exit", "");
+            DovorUDHelper.Instance.CallFun("Exit", "");
     }
 
     protected override void OnPause(bool paused) => OnApplicationPause(paused);
 
     protected override void OnQuit()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         GLog.ReleaseLog();
         GLog.ClearLogFile(3);
-        ServiceLinks.SaveRemoteVersions?.Invoke();
+        RemoteDown.Instance.SaveResVerJson();
     }
 
     private static void SendLose(string code) => GameSendLose.SendLose(code, null, "loseCode");
-
-    private static void CallSdk(string command, string args)
-    {
-        if (ServiceLinks.CallSdk is { } call)
-            call(command, args);
-        else
-            GLog.Info($"===> KestGame: no native SDK bridge for the command {command}");
-    }
 }

@@ -160,10 +160,17 @@ public sealed partial class LuaEngine : Single<LuaEngine>
     {
         EngineClasses.Register(lua.Bindings);
         ControlClasses.Register(lua.Bindings);
+        UIClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
+        EffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
+        ResourceClasses.Register(lua.Bindings);
+        AudioClasses.Register(lua.Bindings);
+        NetClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
+        ServiceClasses.Register(lua.Bindings);
+        SdkClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);
     }

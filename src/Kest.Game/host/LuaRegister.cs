@@ -19,8 +19,13 @@ public static class LuaRegister
     /// </summary>
     internal static Dictionary<string, Func<object>> Instances { get; } = new()
     {
+        ["C_UILayerManager"] = () => UILayerManager.Instance,
+        ["C_DovorUDHelper"] = () => DovorUDHelper.Instance,
+        ["C_Net"] = () => NetModule.Instance,
         ["C_SystemAlert"] = () => SystemAlert.Instance,
+        ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
+        ["C_RemoteDown"] = () => RemoteDown.Instance,
     };
 
     /// <summary>Sets the globals, in their order.</summary>

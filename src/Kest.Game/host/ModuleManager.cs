@@ -1,5 +1,6 @@
 using Assets.Script;
 using Kest.Launcher;
+using KestUI;
 
 namespace Kest.Game;
 
@@ -36,7 +37,7 @@ public static partial class ModuleManager
     {
         if (!SystemConfig.IsCfgFromAb)
             ConfigManager.Instance.InitLoadXmlMode(SystemConfig.ConfigPath ?? "");
-        ServiceLinks.InitTheme?.Invoke(host ?? _kestGameMono);
+        ThemeUtils.InitTheme(host ?? _kestGameMono);
     }
 
     /// <summary>The service start-up, in its order; nothing is guarded but the tree renderer.</summary>
@@ -46,11 +47,12 @@ public static partial class ModuleManager
         LoopManager.Init();
         AssetLoader.FrameLoops = SchedulerLoops;
         AddResGc();
-        ServiceLinks.InitUIHooks?.Invoke();
+        KestUIAgent.InitLoadProxy(AssetLoader.KestUILoaderUITexture, AssetLoader.KestUILoaderTemplate);
+        KestUIAgent.SetLogInfo(static (message, writeStack) => GLog.Info(message, writeStack));
         CreateTreeRender();
-        ServiceLinks.InitLayers?.Invoke();
-        ServiceLinks.InitAudio?.Invoke();
-        ServiceLinks.InitNet?.Invoke();
+        UILayerManager.Instance.Init();
+        AudioManager.Instance.Init();
+        NetModule.Instance.Init();
         MouseKeyEvenListener.Instance.Init();
         GameSendLose.SendLose(LoseConst.GAME_LUAENGINE_INIT, null, "loseCode");
         Component host = _kestGameMono ?? throw new InvalidOperationException("Module start-up has no host component.");
@@ -73,9 +75,9 @@ public static partial class ModuleManager
     /// </summary>
     public static void ReLogin()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         (KestGame.instance ?? throw new InvalidOperationException("There is no game entry to quit.")).OnGameQuitAction();
-        ServiceLinks.RebuildLayers?.Invoke();
+        UILayerManager.Instance.Rebuild();
         LoopManager.ClearAll();
         AssetLoader.ClearAddFrameState();
         LuaEngine.Instance.StartLoop();

@@ -32,7 +32,7 @@ public sealed class LoaderManager
         List<LoaderVo> list = GetLoadListByDepends(loaderVo.ABName, resouceType, priority);
         list.Add(loaderVo);
 
-        IRemoteWaiter remote = RemoteWaiter.Current;
+        RemoteDown remote = RemoteDown.Instance;
         List<LoaderVo> parked = list.FindAll(entry => remote.CheckNeedRemote(entry.ABName));
         if (parked.Count == 0)
         {
@@ -43,7 +43,7 @@ public sealed class LoaderManager
         int arrived = 0;
         foreach (LoaderVo entry in parked)
         {
-            remote.FirstRemoteLoad(entry, () =>
+            RemoteLoad.Instance.FirstRemoteLoad(entry, () =>
             {
                 if (++arrived == parked.Count)
                     AddToLoad(list, priority);
@@ -82,9 +82,9 @@ public sealed class LoaderManager
             return;
         }
 
-        if (RemoteWaiter.Current.CheckNeedRemote(request.ABName))
+        if (RemoteDown.Instance.CheckNeedRemote(request.ABName))
         {
-            RemoteWaiter.Current.FirstRemoteLoad(request);
+            RemoteLoad.Instance.FirstRemoteLoad(request);
             return;
         }
 

@@ -33,28 +33,17 @@ public sealed partial class RouterManager
         _round = null;
         (_totalSize, _downFileName) = (package.Size, package.FileName);
         DropStaleJob();
-        var job = new DownTask
-        {
-            url = package.Url,
-            backupUrl = package.Url2,
-            fileName = package.FileName,
-            mLab = "1/1",
-            md5 = package.Sign,
-            Progress = OnProgress,
-            CompleteFunc = task =>
+        DownByUrl(package.Url, package.Url2, "1/1", package.Sign,
+            task =>
             {
                 Interlocked.CompareExchange(ref _pendingJob, null, task);
                 MainDriver.Instance.Invoke(() => AppDownComplete(package));
             },
-            FailFunc = task =>
+            task =>
             {
                 GameSendLose.SendLose(LoseCodeFirstConst.FOR_NEWEST_DOWN_APP_CDN1_ERROR, null, "loseCode");
                 GLog.Warning("下載APP url1失敗：" + AddressLog.Mask(task.url));
-            },
-        };
-
-        Volatile.Write(ref _pendingJob, job);
-        HttpDownLoad.Instance.AddDownQueue(job);
+            });
         StartDown(AppDownError);
     }
 

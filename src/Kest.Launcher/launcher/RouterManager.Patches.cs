@@ -78,27 +78,46 @@ public sealed partial class RouterManager
     {
         PatchEntry entry = round.Entries[index];
         round.Current = index;
-        var job = new DownTask
-        {
-            url = entry.Url,
-            backupUrl = entry.Url2,
-            fileName = entry.FileName,
-            mLab = (index + 1).ToString(CultureInfo.InvariantCulture) + "/" +
-                   round.Entries.Count.ToString(CultureInfo.InvariantCulture),
-            md5 = entry.Sign,
-            version = entry.Version.ToString(CultureInfo.InvariantCulture),
-            Progress = OnProgress,
-            CompleteFunc = UnZipFile,
-            FailFunc = OnPatchFailed,
-        };
-
-        Volatile.Write(ref _pendingJob, job);
-        if (HttpDownLoad.Instance.AddDownQueue(job))
+        string label = (index + 1).ToString(CultureInfo.InvariantCulture) + "/" +
+                       round.Entries.Count.ToString(CultureInfo.InvariantCulture);
+        if (DownByUrl(entry.Url, entry.Url2, label, entry.Sign, UnZipFile, OnPatchFailed))
             return;
 
         // Only another user of the queue can have the address queued: it is not this round's download.
         GLog.Warning("The patch " + AddressLog.Mask(entry.Url) + " is queued already by another download.");
         MainDriver.Instance.Invoke(() => DiffPackageError(round));
+    }
+
+    /// <summary>
+    /// Queues one download of the updater into the download folder, under the address's file name, with its
+    /// progress on the loading screen. It is the job that a new check finds still waiting after a failure.
+    /// </summary>
+    /// <returns>Whether it was queued: false when the address is queued already or names no file.</returns>
+    public bool DownByUrl(string url, string url2, string label, string md5, Action<DownTask> onSuccess,
+        Action<DownTask> onFailure)
+    {
+        if (_downPath == "")
+            _downPath = SystemConfig.DownPath;
+        if (DownloadTarget.PathIn(_downPath, url) is not { } target)
+        {
+            GLog.Error("The download " + AddressLog.Mask(url) + " names no file of its own.", true);
+            return false;
+        }
+
+        var job = new DownTask
+        {
+            url = url,
+            backupUrl = url2,
+            fileName = target,
+            mLab = label,
+            md5 = md5,
+            Progress = OnProgress,
+            CompleteFunc = onSuccess,
+            FailFunc = onFailure,
+        };
+
+        Volatile.Write(ref _pendingJob, job);
+        return HttpDownLoad.Instance.AddDownQueue(job);
     }
 
     private void StartDown(Action downError)

@@ -11,6 +11,7 @@ public sealed partial class RouterManager
     /// <summary>Keeps the archive's version, the last "_" part of its name, for each of its files.</summary>
     public void SaveResVersion(List<string> files, string zipName)
     {
+        Stepping?.Invoke("versions " + Path.GetFileName(zipName));
         try
         {
             string[] parts = FileUtils.GetFileNameOutExt(zipName).Split('_');
@@ -46,7 +47,6 @@ public sealed partial class RouterManager
         foreach ((string name, int version) in _resVerDic)
             map[name] = version;
         Preferences.SetString(ResVerJson, map.ToJsonString());
-        Stepping?.Invoke("versions");
         Preferences.Save();
     }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.NetworkInformation;
 
 namespace Kest.Launcher;
 
@@ -9,4 +10,8 @@ public static partial class UrlUtil
     /// <exception cref="InvalidOperationException">The host name has no address.</exception>
     /// <exception cref="System.Net.Sockets.SocketException">The host name cannot be resolved.</exception>
     public static string GetLocalIp() => Dns.GetHostEntry(Dns.GetHostName()).AddressList.Last().ToString();
+
+    /// <summary>The physical address of the first network interface in hexadecimal digits; "" without one.</summary>
+    public static string GetMacAddress() =>
+        NetworkInterface.GetAllNetworkInterfaces().FirstOrDefault()?.GetPhysicalAddress().ToString() ?? "";
 }

@@ -160,9 +160,11 @@ public sealed class LuaClass
         }
 
         if (canRead)
-            _machine.SetMember(isStatic ? _info.StaticGetters : _info.Getters, luaName, false, name, MemberBody.Of(name, [Overloads.Getter(member)]));
+            _machine.SetMember(isStatic ? _info.StaticGetters : _info.Getters, luaName, false, name, MemberBody.Of(name, [Overloads.Getter(member)]),
+                bare: true);
         if (canWrite)
-            _machine.SetMember(isStatic ? _info.StaticSetters : _info.Setters, luaName, false, name, MemberBody.Of(name, [Overloads.Setter(member)]));
+            _machine.SetMember(isStatic ? _info.StaticSetters : _info.Setters, luaName, false, name, MemberBody.Of(name, [Overloads.Setter(member)]),
+                bare: true);
     }
 
     private void Claim(string luaName)

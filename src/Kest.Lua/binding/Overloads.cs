@@ -18,6 +18,7 @@ internal static class Overloads
     private static readonly MethodInfo IsNil = typeof(Overloads).GetMethod(nameof(IsNilAt), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo ReplaceValue = typeof(LuaMachine).GetMethod(nameof(LuaMachine.ReplaceValue), BindingFlags.NonPublic | BindingFlags.Instance)!;
     private static readonly MethodInfo ReadRest = typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.ReadRest))!;
+    private static readonly MethodInfo Living = typeof(Overloads).GetMethod(nameof(Alive), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private static readonly ConcurrentDictionary<(MemberInfo, bool), Overload> Compiled = new();
 
@@ -42,7 +43,7 @@ internal static class Overloads
         MemberInfo member = key.Item1;
         Type type = ValueType(member);
         bool isStatic = IsStatic(member);
-        Expression? instance = isStatic ? null : Read(member.DeclaringType!, 1);
+        Expression? instance = isStatic ? null : Self(member.DeclaringType!);
         Expression value = member is FieldInfo { IsLiteral: true } constant
             ? Expression.Constant(constant.GetRawConstantValue(), type)
             : Expression.MakeMemberAccess(instance, member);
@@ -75,7 +76,7 @@ internal static class Overloads
         }
         else
         {
-            body.Add(Expression.Assign(Expression.MakeMemberAccess(Read(owner, 1), member), Read(type, index)));
+            body.Add(Expression.Assign(Expression.MakeMemberAccess(Self(owner), member), Read(type, index)));
         }
 
         body.Add(Expression.Constant(0));
@@ -157,7 +158,7 @@ internal static class Overloads
         else
         {
             var info = (MethodInfo)method;
-            call = Expression.Call(hasSelf ? Read(info.DeclaringType!, 1) : null, info, arguments);
+            call = Expression.Call(hasSelf ? Self(info.DeclaringType!) : null, info, arguments);
             returned = info.ReturnType;
         }
 
@@ -215,6 +216,20 @@ internal static class Overloads
         Expression value = Expression.Call(reader, Machine, State, Expression.Constant(index));
         return reader.ReturnType == type ? value : Expression.Convert(value, type);
     }
+
+    // The object that an instance member is called on. An engine object that is destroyed answers only the members
+    // that every engine object has, such as IsDestroyed: anything else is an error of the script.
+    private static Expression Self(Type owner)
+    {
+        Expression self = Read(owner, 1);
+        return owner != typeof(EngineObject) && owner.IsAssignableTo(typeof(EngineObject))
+            ? Expression.Convert(Expression.Call(Living, self), owner)
+            : self;
+    }
+
+    private static EngineObject Alive(EngineObject target) => target.IsDestroyed
+        ? throw new InvalidOperationException($"the {target.GetType().Name} \"{target.Name}\" is destroyed")
+        : target;
 
     private static Expression Push(Type type, Expression value)
     {

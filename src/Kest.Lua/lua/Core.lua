@@ -298,6 +298,7 @@ core.itemget, core.itemset = {}, {}
 local itemget, itemset = core.itemget, core.itemset
 
 --- The tables of one class. Instance members inherit through the metatables that C# gives the member tables.
+--- Getters and setters are the bare C# functions, whose status is checked here: a property costs one Lua call less.
 function core.newclass(name)
   local methods, getters, setters, statics, sgetters, ssetters = {}, {}, {}, {}, {}, {}
   local class = {}
@@ -310,7 +311,11 @@ function core.newclass(name)
     end
     local g = getters[key]
     if g ~= nil then
-      return g(self)
+      local ok, value = g(self)
+      if ok then
+        return value
+      end
+      error(value, 0)
     end
     local get = methods[itemget]
     if get ~= nil then
@@ -322,7 +327,11 @@ function core.newclass(name)
   function meta.__newindex(self, key, value)
     local s = setters[key]
     if s ~= nil then
-      return s(self, value)
+      local ok, e = s(self, value)
+      if not ok then
+        error(e, 0)
+      end
+      return
     end
     if getters[key] ~= nil or methods[key] ~= nil then
       error(name .. "." .. tostring(key) .. " cannot be set", 2)
@@ -338,7 +347,11 @@ function core.newclass(name)
     __index = function(_, key)
       local g = sgetters[key]
       if g ~= nil then
-        return g()
+        local ok, value = g()
+        if ok then
+          return value
+        end
+        error(value, 0)
       end
       local s = statics[key]
       if s ~= nil then
@@ -353,7 +366,11 @@ function core.newclass(name)
     __newindex = function(_, key, value)
       local s = ssetters[key]
       if s ~= nil then
-        return s(value)
+        local ok, e = s(value)
+        if not ok then
+          error(e, 0)
+        end
+        return
       end
       if sgetters[key] ~= nil or statics[key] ~= nil then
         error(name .. "." .. tostring(key) .. " cannot be set", 2)

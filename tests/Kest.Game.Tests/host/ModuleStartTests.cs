@@ -36,22 +36,17 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     {
         List<string> trace = [];
         void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
-        ServiceLinks.InitUIHooks = () => Note("hooks");
         ServiceLinks.CreateTreeRender = () =>
         {
-            Note("tree");
+            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null} audio {Scene.Find("Audio") is not null}");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        ServiceLinks.InitLayers = () => Note("layers");
-        ServiceLinks.InitAudio = () => Note("audio");
-        ServiceLinks.InitNet = () => Note("net");
-        object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
             LuaRegister.Instances[global] = () =>
             {
                 Note(global);
-                return global == "C_Net" ? net : new object();
+                return new object();
             };
         }
 
@@ -59,14 +54,16 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "hooks  20201", "tree  20201", "layers  20201", "audio  20201", "net  20201",
-            "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
-            "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
-            "C_CameraEffectMgr MouseKeyLoop 20202",
+            "tree hooks True layers False audio False  20201", "C_DownlaodModue MouseKeyLoop 20202",
         ], trace);
-        Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(NetModule.Instance, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
+        Assert.Same(DovorUDHelper.Instance, _boot.Lua.GetGlobal("C_DovorUDHelper"));
+        Assert.Same(AudioManager.Instance, _boot.Lua.GetGlobal("C_AudioManager"));
+        Assert.NotNull(Scene.Find("Audio")!.GetComponent<AudioListener>());
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
+        Assert.Same(RemoteDown.Instance, _boot.Lua.GetGlobal("C_RemoteDown"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
         Assert.Equal(["ResGC"], GameBoot.Registrations().Seconds);
@@ -76,9 +73,9 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     public void A_relogin_from_inside_main_loop_mid_pass_leaves_exactly_the_three_loops_and_shows_the_login_again()
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
-        ServiceLinks.CloseNet = () => GLog.Info("trace close");
-        ServiceLinks.RebuildLayers = () => GLog.Info("trace rebuild");
+        NetModule.Instance.DelayToStartReconnect();
         _boot.StartToLogin();
+        UILayerManager.Instance.TopLayer!.SceneObject.AddComponent<TraceOnDestroy>();
         LuaMachine machine = _boot.Lua;
         EventSystem.AddEventListener("GAME_QUIT", () => GLog.Info("trace bus GAME_QUIT"));
 
@@ -98,9 +95,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.Equal(["ResGC"], secondLoops);
         Assert.Empty(pending);
         Assert.Equal(
-            ["trace close", "trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
+            ["trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
             Traced().Skip(tracedBefore));
         Assert.Equal(["SHOW_LOGIN_PANEL/0", "GAME_QUIT/0", "SHOW_LOGIN_PANEL/0"], machine.DoString("return unpack(events)"));
+
+        // The connection closed, and a reconnect that was pending then can start again later.
+        Assert.False(NetModule.Instance.IsReconnectPending);
 
         // From the next pass on, one Main.loop a pass, and nothing that the reset dropped.
         (double passes, int secondsAtRelogin) = ((double)machine.GetGlobal("passes")!, seconds);
@@ -131,12 +131,18 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     }
 
     [Fact]
-    public void An_event_sent_before_lua_runs_is_logged_as_a_missing_function_and_dropped()
+    public void Package_set_up_sets_the_sdk_bridge_up_and_its_init_sdk_event_is_logged_as_a_missing_function_and_dropped()
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
-        ServiceLinks.InitSdk = _ => Assert.Null(LuaEngine.Instance.DoDispatcher("INIT_SDK", true));
+        _boot.Native.Answers["IsThirdPlatform"] = " 1 ";
+        DovorUDHelper.Instance.IsThirdPlatform = false;
 
         _boot.StartToLogin();
+
+        Assert.Equal(["SetSDKIncheckState(0)", "IsThirdPlatform()"],
+            _boot.Native.Calls.Where(call => call.StartsWith("SetSDK", StringComparison.Ordinal) || call.StartsWith("IsThird", StringComparison.Ordinal)));
+        Assert.True(DovorUDHelper.Instance.IsThirdPlatform);
+        Assert.NotNull(Engine.Scene.Find("Shell")!.GetComponent<DovorUDCallback>());
 
         string[] lines = [.. _boot.Log.At(LogLevel.Info)];
         int dropped = Array.IndexOf(lines, " [INFO]: not found lua function:Dispatcher.dispatch");
@@ -146,4 +152,14 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
     private string[] Traced() =>
         [.. _boot.Log.At(LogLevel.Info).Where(line => line.StartsWith(" [INFO]: trace ", StringComparison.Ordinal)).Select(line => line[9..])];
+
+    private static bool UIHooksSet() =>
+        typeof(KestUI.KestUIAgent).GetField("_loadTemplateFun", System.Reflection.BindingFlags.NonPublic |
+            System.Reflection.BindingFlags.Static)!.GetValue(null) is not null;
+}
+
+/// <summary>Notes in the log when the layer that carries it goes with a rebuild of the layers.</summary>
+public sealed class TraceOnDestroy : Component
+{
+    protected override void OnDestroyed() => GLog.Info("trace rebuild");
 }

@@ -23,10 +23,12 @@ internal sealed class NativeStandIn
         user.DefineMethod<NativeStandIn>("AndCall", 2, (self, args) =>
         {
             self.Calls.Enqueue($"{args[0]}({args[1]})");
+            self.Heard?.Invoke((string)args[0]!, (string)args[1]!);
             return args[0] switch
             {
                 "getSplashShowTime" => "0",
                 "getIsInitSDK" => "true",
+                _ when self.Answers.TryGetValue((string)args[0]!, out string? answer) => answer,
                 _ => "",
             };
         });
@@ -49,6 +51,12 @@ internal sealed class NativeStandIn
 
     /// <summary>What "getOSVersion" answers.</summary>
     public string OsVersion { get; set; } = "Android 14";
+
+    /// <summary>Answers of the user object to commands beyond the launcher's; any other answers "".</summary>
+    public ConcurrentDictionary<string, string> Answers { get; } = new();
+
+    /// <summary>Told of each command of the user object, with its argument, as it arrives.</summary>
+    public Action<string, string>? Heard { get; set; }
 
     /// <summary>The user object's commands in order, each with its argument.</summary>
     public ConcurrentQueue<string> Calls { get; } = [];

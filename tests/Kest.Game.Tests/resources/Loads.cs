@@ -38,6 +38,9 @@ internal sealed class Loads : IDisposable
     }
 
     /// <summary>The bytes of an archive with the template, texture and text named after its file.</summary>
+    /// <summary>Lists an archive in the manifest without putting it into the package.</summary>
+    public void Listed(string name, params string[] dependsOn) => _dependencies[name] = dependsOn;
+
     public static byte[] Bytes(string name, string? text = null)
     {
         string asset = AssetOf(name);

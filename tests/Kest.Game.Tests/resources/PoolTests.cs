@@ -222,11 +222,20 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void A_thousand_load_and_release_rounds_leave_the_pool_and_the_heap_where_they_began()
+    public void A_thousand_load_and_release_rounds_leave_the_pool_the_renderers_copies_and_the_heap_where_they_began()
     {
         using var loads = new Loads();
-        loads.Archive("ui/round.ab");
+        var writer = new ArchiveWriter("ui/round.ab");
+        writer.AddTemplate("round", System.Text.Encoding.UTF8.GetBytes("""
+            {"ui": true, "transform": {"sizeDelta": [20, 20]},
+             "components": [{"type": "RawImage", "fields": {"texture": {"asset": "round_tex"}}}]}
+            """));
+        writer.AddTexture("round_tex", new Texture2D(4, 4).EncodePng());
+        loads.Client.Package.Write("ui/round.ab", writer.ToBytes());
+        loads.Listed("ui/round.ab");
         loads.Start();
+        Canvas canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
+        int drawn = 0;
         void Rounds(int count)
         {
             for (int i = 0; i < count; i++)
@@ -235,8 +244,13 @@ public sealed class PoolTests
                 loads.Load("ui/round.ab", then: vo => handle = vo);
                 loads.Client.RunUntil(() => handle is not null);
                 SceneObject instance = handle!.GetInstanceByPool()!;
+                instance.Transform.SetParent(canvas.Transform);
+                loads.Client.Step();
+                drawn = Math.Max(drawn, loads.Client.Renderer.LiveCopies);
+                Texture texture = loads.Client.Renderer.DrawCalls[0].Texture!;
                 handle.Release(instance, null);
-                handle.Release(isForce: true);
+                handle.Destroy();
+                Assert.True(texture.IsDestroyed);
                 loads.Answers.Clear();
             }
 
@@ -244,15 +258,19 @@ public sealed class PoolTests
         }
 
         Rounds(100);
-        (int, int, int, int, int) before = Counts(loads);
+        (int, int, int, int, int, int) before = Counts(loads);
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         Rounds(1000);
         Assert.Equal(before, Counts(loads));
         Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heap, long.MinValue, 256 << 10);
+
+        // Each round drew its texture and gave its copy back; the canvas keeps the copy of its mesh.
+        Assert.Equal((2, 1), (drawn, before.Item6));
     }
 
-    private static (int, int, int, int, int) Counts(Loads loads) => (ResPool.Instance.GetResPool().Count,
-        ResPool.Instance.FreeHandles, LoaderVo.PooledCount, Archive.GetAllLoaded().Length, Scene.Roots.Count);
+    private static (int, int, int, int, int, int) Counts(Loads loads) => (ResPool.Instance.GetResPool().Count,
+        ResPool.Instance.FreeHandles, LoaderVo.PooledCount, Archive.GetAllLoaded().Length, Scene.Roots.Count,
+        loads.Client.Renderer.LiveCopies);
 
     private static Loads Memory(int megabytes) => new(platform =>
         platform.Device = platform.Device with { MemorySize = megabytes });

@@ -19,11 +19,20 @@ public sealed class PatchInterruptTests(PackedSample sample) : IClassFixture<Pac
         ["map/c.ab"] = "c at 105",
     };
 
-    public static IEnumerable<Kill> Kills()
+    private static readonly Dictionary<string, int> UpdatedVersions = new()
+    {
+        ["ui/a.ab"] = 104,
+        ["ui/b.ab"] = 105,
+        ["map/c.ab"] = 105,
+    };
+
+    public static IEnumerable<Kill> Kills(bool fileVersions)
     {
         foreach ((string patch, (string Name, string Text)[] files) in new[] { ("res_104.zip", First), ("res_105.zip", Second) })
         {
             yield return new Kill($"downloading {patch}", Download: patch);
+            if (fileVersions)
+                yield return new Kill($"before the file versions of {patch}", "versions " + patch);
             for (int done = 0; done <= files.Length; done++)
             {
                 string step = done == 0 ? $"extract {patch}" : $"extract {patch} {done}/{files.Length}";
@@ -43,18 +52,22 @@ public sealed class PatchInterruptTests(PackedSample sample) : IClassFixture<Pac
             yield return new Kill($"writing the version at {part:P0}", "version 105", VersionAt: part);
     }
 
-    [Fact]
-    public void An_update_killed_at_any_step_ends_on_the_new_files_at_the_next_start_and_never_records_its_version_early()
+    /// <param name="appType">"2" is the small package, which also keeps a version for each installed file.</param>
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void An_update_killed_at_any_step_ends_on_the_new_files_at_the_next_start_and_never_records_its_version_early(string appType)
     {
+        bool fileVersions = appType == "2";
         List<string> tried = [];
-        foreach (Kill kill in Kills())
+        foreach (Kill kill in Kills(fileVersions))
         {
             tried.Add(kill.What);
             using var server = new UpdateServer();
             server.Serve("res_104.zip", PatchArchive.Of(First));
             server.Serve("res_105.zip", PatchArchive.Of(Second));
             server.OfferPatches(server.Entry("res_104.zip", 104), server.Entry("res_105.zip", 105));
-            using var stage = new UpdateStage(sample, server);
+            using var stage = new UpdateStage(sample, server, $$"""{"AppType": "{{appType}}"}""");
 
             bool killed = RunUntilKilled(stage, server, kill);
             Assert.True(killed, kill.What);
@@ -76,9 +89,11 @@ public sealed class PatchInterruptTests(PackedSample sample) : IClassFixture<Pac
             Assert.Equal("105", stage.Recorded);
             Assert.Empty(stage.Downloads);
             Assert.Empty(Directory.EnumerateFiles(stage.Client.Data.Path, "*.tmp", SearchOption.AllDirectories));
+            if (fileVersions)
+                Assert.Equal(UpdatedVersions, FileVersions());
         }
 
-        Assert.Equal(25, tried.Count);
+        Assert.Equal(fileVersions ? 27 : 25, tried.Count);
     }
 
     private static bool RunUntilKilled(UpdateStage stage, UpdateServer server, Kill kill)
@@ -91,13 +106,19 @@ public sealed class PatchInterruptTests(PackedSample sample) : IClassFixture<Pac
         }
         else
         {
+            // Once dead, the process takes no further step: the main thread's other queued work of the frame, such
+            // as the next archive's file versions, must not run either.
             RouterManager.Stepping = step =>
             {
-                if (step != kill.Step || killed)
-                    return;
+                if (!Volatile.Read(ref killed))
+                {
+                    if (step != kill.Step)
+                        return;
 
-                Interrupt(stage, kill);
-                killed = true;
+                    Interrupt(stage, kill);
+                    Volatile.Write(ref killed, true);
+                }
+
                 if (Application.IsMainThread)
                     throw new KilledHere();
 
@@ -117,6 +138,7 @@ public sealed class PatchInterruptTests(PackedSample sample) : IClassFixture<Pac
         }
 
         stage.Client.RunUntil(() => Volatile.Read(ref killed) || stage.Entered);
+        RouterManager.Stepping = null;
         return killed;
     }
 
@@ -136,6 +158,10 @@ public sealed class PatchInterruptTests(PackedSample sample) : IClassFixture<Pac
             InterruptedWrites.Run((int)(length * part), () => SystemConfig.SaveResVersion("105"))!.Restore();
         }
     }
+
+    private static Dictionary<string, int> FileVersions() =>
+        System.Text.Json.Nodes.JsonNode.Parse(Preferences.GetString(RouterManager.ResVerJson, "{}"))!.AsObject()
+            .ToDictionary(entry => entry.Key, entry => (int)entry.Value!);
 
     private static System.Text.Json.Nodes.JsonObject PerInstall() =>
         (System.Text.Json.Nodes.JsonObject)typeof(SystemConfig)

@@ -1,14 +1,30 @@
--- The login panel: the account that this device used last, and the button that starts the login. Shown on
--- SHOW_LOGIN_PANEL in place of the loading screen, and gone when the game quits.
+-- The login panel: the name the player goes by, prefilled with the account that this device used last or a name of
+-- its own, and the button that goes on to the server choice. Shown on SHOW_LOGIN_PANEL in place of the loading screen, on the UI
+-- layer, and gone when the game quits.
 local UI = require("Common.UI")
+local ServerPanel = require("Modules.Login.ServerPanel")
+local ServerList = require("Services.ServerList")
 
 local LoginPanel = {}
 
-local screen, glow
+local screen, glow, input
 
 local function onLogin()
   GameSendLose.SendLose("30504") -- LUA_CLICK_LOGIN
-  C_SystemAlert:Show("伺服器列表尚未開放，敬請期待。", nil, "確定")
+  local name = input.Text
+  if name == "" then
+    C_SystemAlert:Show("請先輸入角色名稱。", nil, "確定")
+    return
+  end
+  GLog.Info("LoginPanel: entering as " .. name, false)
+  ServerList.fetch(function(servers, notice, failure)
+    if failure then
+      C_SystemAlert:Show(failure, nil, "確定")
+      return
+    end
+    LoginPanel.hide()
+    ServerPanel.show(name, servers, notice)
+  end)
 end
 
 function LoginPanel.show()
@@ -16,20 +32,26 @@ function LoginPanel.show()
     return
   end
   GameSendLose.SendLose("30201") -- LUA_LOAD_LOGIN_PANEL
+  C_AudioManager:PlayBgMusic("login_bgm")
 
-  screen = UI.screen("LoginPanel", 100)
-  UI.image(screen, "Backdrop", UI.NAVY)
-  UI.image(screen, "Band", UI.NAVY_MID, 0, 0, 1334, 420)
-  local frame = UI.image(screen, "Frame", UI.GOLD, 0, 0, 568, 368)
-  local panel = UI.image(frame, "Panel", UI.NAVY_LIGHT, 0, 0, 560, 360)
-  UI.label(panel, "Title", "登入遊戲", 40, UI.GOLD_LIGHT, 0, 124, 480, 60).FontStyle = FontStyle.Bold
-  UI.image(panel, "Divider", UI.GOLD, 0, 86, 420, 2)
+  screen = UI.sprite(C_UILayerManager.UILayer, "LoginPanel", "#" .. UI.NAVY)
+  UI.sprite(screen, "Band", "#" .. UI.NAVY_MID, 0, 0, 4000, 420)
+  local frame = UI.sliced(screen, "Frame", "panel", 0, 0, 560, 380)
+  UI.sprite(frame, "Emblem", "emblem", 0, 0, 48, 48, "top")
+  UI.label(frame, "Title", "登入遊戲", 40, UI.GOLD_LIGHT, 0, -64, 480, 60, "top").FontStyle = FontStyle.Bold
+  UI.sprite(frame, "Divider", "divider", 0, -102, 420, 4, "top")
 
+  UI.label(frame, "Hint", "你的名字", 22, UI.CREAM .. "B0", 0, 64, 420, 32)
+  local field = UI.sliced(frame, "Input_Name", "slot", 0, 16, 420, 64)
+  input = field.SceneObject:AddComponent("CTextInput")
+  input.TextComponent = UI.label(field, "Text", "", 28, UI.CREAM, 0, 0, 390, 56)
+  input.Placeholder = UI.label(field, "Placeholder", "輸入角色名稱", 26, UI.CREAM .. "60", 0, 0, 390, 56)
+  input.CharacterLimit = 8
   local account = SystemConfig.Account
-  UI.label(panel, "Account", "帳號：" .. (account ~= "" and account or "訪客"), 28, UI.CREAM, 0, 30, 480, 44)
-  UI.label(panel, "Hint", "點擊下方按鈕開始冒險", 22, UI.CREAM .. "B0", 0, -16, 480, 36)
+  input.Text = account ~= "" and account or "冒險者"
+  input:AddSubmit(onLogin)
 
-  local button = UI.button(panel, "Btn_Login", "進入遊戲", 0, -104, 260, 64, onLogin)
+  local button = UI.button(frame, "Btn_Login", "進入遊戲", 0, -110, 260, 64, onLogin)
   glow = button.SceneObject:AddComponent("Outline")
   glow.EffectDistance = Vector2.New(3, -3)
 
@@ -48,8 +70,8 @@ end
 
 function LoginPanel.hide()
   if screen then
-    screen:Destroy()
-    screen, glow = nil, nil
+    screen.SceneObject:Destroy()
+    screen, glow, input = nil, nil, nil
   end
 end
 

@@ -1,0 +1,102 @@
+-- The HUD over the map: the player's portrait, name, VIP badge and experience bar at the top left, the target at
+-- the top, a row of items to drag onto the equipment slot, and the buttons of the windows at the bottom right. Its
+-- item widgets are the game's standard ones, put in place of layout placeholders once their templates are loaded.
+local UI = require("Common.UI")
+local SettingsWindow = require("Modules.Settings.SettingsWindow")
+
+local HudPanel = {}
+
+local WIDGETS = { "Widget.GoodsImage", "Widget.EquipImage", "Widget.HeadImage", "Widget.MonsterHeadImage", "Widget.VipItem" }
+local ITEMS = { { "藥水", "GoodsImage" }, { "藥水", "GoodsImage" }, { "鎧甲", "EquipImage" }, { "鎧甲", "EquipImage" } }
+
+local hud, ground, bar, level, tip
+
+local function placeholder(parent, name, x, y, w, h, anchor)
+  local rect = UI.node(parent, name, x, y, w, h, anchor)
+  rect.SceneObject:AddComponent("LayoutElementContainer")
+  return rect.SceneObject
+end
+
+local function gainExperience()
+  bar:TweenToOffsetValue(2, 0.35, function()
+    level = level + 2
+    bar.Text = "Lv." .. level
+  end)
+end
+
+local function build(name)
+  -- The map is a plain field here, on the layer behind every other.
+  ground = UI.sprite(C_UILayerManager.BackgroundLayer, "Ground", "#1B2438")
+  for i = -3, 3 do
+    UI.sprite(ground, "Path_" .. i, "#1F2A42", i * 260, i * 40, 70, 2000).UITransform.LocalEulerAngles = Vector3.New(0, 0, 35)
+  end
+  hud = UI.node(C_UILayerManager.UILayer, "HudPanel")
+
+  local status = UI.sliced(hud, "Status", "panel", 230, -70, 420, 116, "topleft")
+  ComponentUtil.CreateHeadImage(placeholder(status, "Head", -150, 0, 88, 88))
+  UI.label(status, "Name", name, 28, UI.CREAM, 20, 24, 220, 40).Alignment = TextAnchor.MiddleLeft
+  ComponentUtil.CreateVipItem(placeholder(status, "Vip", 150, 24, 56, 28))
+  local track = UI.sliced(status, "ExpBar", "bar_frame", 40, -22, 280, 24)
+  bar = track.SceneObject:AddComponent("CRichProgressBar")
+  bar.FillRect = UI.sliced(track, "Fill", "bar_fill", 0, 0).UITransform
+  bar.label = UI.label(track, "Level", "", 18, UI.CREAM)
+  level = 1
+  bar.Text = "Lv." .. level
+  bar.Value = 0.3
+
+  local target = UI.sliced(hud, "Target", "panel", 0, -56, 300, 88, "top")
+  ComponentUtil.CreateMonsterHeadImage(placeholder(target, "Monster", -100, 0, 64, 64))
+  UI.label(target, "MonsterName", "森林狼", 26, UI.RED, 40, 0, 180, 40)
+
+  local row = UI.node(hud, "QuickBar", -100, 70, 420, 96, "bottom")
+  local layout = row.SceneObject:AddComponent("HorizontalLayoutGroup")
+  layout.Spacing = 20
+  layout.ChildControlWidth, layout.ChildControlHeight = false, false
+  layout.ChildForceExpandWidth, layout.ChildForceExpandHeight = false, false
+  layout.ChildAlignment = TextAnchor.MiddleCenter
+  local equip = UI.sliced(hud, "EquipSlot", "slot", 200, 70, 96, 96, "bottom")
+  UI.label(equip, "Hint", "裝備", 20, UI.CREAM .. "80")
+  tip = UI.label(hud, "Tip", "", 24, UI.GOLD_LIGHT, 50, 140, 500, 36, "bottom")
+  UIEventListener.AddDrop(equip.SceneObject, function(item)
+    tip.Content = "裝備了" .. item
+  end)
+  for i, item in ipairs(ITEMS) do
+    local widget = ComponentUtil["Create" .. item[2]](placeholder(row, "Item_" .. i, 0, 0, 84, 84))
+    local drag = UIEventListener.AddDrag(widget, function() end)
+    drag.mode = DragMode.Clone
+    drag.target = widget.UITransform
+    drag.Data = item[1]
+  end
+
+  local settings = UI.button(hud, "Btn_Settings", "設定", -90, 60, 140, 64, function()
+    SettingsWindow.show()
+  end, "button_navy", "bottomright")
+  settings.redTip = UI.sprite(settings, "RedTip", "red_dot", -8, -8, 20, 20, "topright")
+  UI.button(hud, "Btn_Exp", "修煉", -250, 60, 140, 64, gainExperience, "button_navy", "bottomright")
+end
+
+function HudPanel.show(name)
+  if hud then
+    return
+  end
+  local loaded = 0
+  for _, key in ipairs(WIDGETS) do
+    KestUIAgent.LoadUITemplate(key, function()
+      loaded = loaded + 1
+      if loaded == #WIDGETS then
+        build(name)
+      end
+    end)
+  end
+end
+
+function HudPanel.hide()
+  SettingsWindow.hide()
+  if hud then
+    hud.SceneObject:Destroy()
+    ground.SceneObject:Destroy()
+    hud, ground, bar, tip = nil, nil, nil, nil
+  end
+end
+
+return HudPanel
