@@ -173,6 +173,60 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_multi_line_field_breaks_lines_at_Return_and_places_the_caret_on_the_line_pressed()
+    {
+        _field.LineType = InputLineType.MultiLineNewline;
+        _label.UITransform.SizeDelta = new Vector2(380, 120);
+        _label.Alignment = TextAnchor.UpperLeft;
+        _client.Click(_stage.At(0, 0));
+        _client.Type("ab");
+        _client.Tap(Key.Return);
+        _client.Type("cde");
+        List<int> carets = [];
+        foreach (Key key in new[] { Key.Up, Key.Up, Key.Down, Key.Down })
+        {
+            _client.Tap(key);
+            carets.Add(_field.CaretPosition);
+        }
+
+        _client.Step();
+        var caret = _label.Transform.Find("Caret")!.SceneObject.GetComponent<InputCaret>()!;
+        Rect atEnd = caret.Caret!.Value;
+
+        _client.Click(PointOf(4));
+        Rect onSecond = caret.Caret!.Value;
+
+        Assert.Equal("ab\ncde", _field.Text);
+        // Up from the end of "cde" reaches past "ab", then the start; down goes under the caret, then to the end.
+        Assert.Equal([2, 0, 3, 6], carets);
+        Assert.Equal(4, _field.CaretPosition);
+        // Both carets stand on the second line, below the first line's top.
+        float lineTop = _label.Lines[1].Top / _label.PixelsPerUnit;
+        Assert.Equal(lineTop, atEnd.YMax, 1);
+        Assert.Equal(lineTop, onSecond.YMax, 1);
+        Assert.True(onSecond.Center.X < atEnd.Center.X);
+        Assert.Equal(2, _label.Lines.Count);
+    }
+
+    [Fact]
+    public void A_double_press_takes_the_word_and_a_triple_press_the_whole_text()
+    {
+        _field.Text = "Li Xiao-long";
+        _client.Step();
+        Vector2 onXiao = PointOf(4);
+        _client.Click(onXiao);
+        _client.Click(onXiao);
+        string word = _field.SelectedText;
+        _client.Click(onXiao);
+        string all = _field.SelectedText;
+        _client.Advance(1);
+        _client.Click(onXiao);
+
+        Assert.Equal(("Xiao", "Li Xiao-long", ""), (word, all, _field.SelectedText));
+        Assert.Equal(4, _field.CaretPosition);
+    }
+
+    [Fact]
     public void A_line_longer_than_the_label_slides_to_keep_the_caret_in_view()
     {
         Vector2 home = _label.UITransform.AnchoredPosition;

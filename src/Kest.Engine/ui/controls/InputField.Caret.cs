@@ -236,6 +236,36 @@ public partial class InputField
         return last < 0 ? 0 : label.Characters[last].Cursor.X + label.Characters[last].Width;
     }
 
+    /// <summary>
+    /// The index on the line shown above or below that stands nearest under the caret; the start of the text above
+    /// the first line and its end below the last.
+    /// </summary>
+    private int AcrossLine(int index, int way)
+    {
+        if (!TextComponent.IsAlive() || TextComponent.Lines.Count == 0)
+            return way < 0 ? 0 : _text.Length;
+
+        IReadOnlyList<TextLine> lines = TextComponent.Lines;
+        IReadOnlyList<TextCharacter> characters = TextComponent.Characters;
+        int line = LineOf(lines, index) + way;
+        if (line < 0)
+            return 0;
+        if (line >= lines.Count)
+            return _text.Length;
+
+        float x = PenAt(TextComponent, index).Pen.X;
+        int first = lines[line].FirstCharacter;
+        int end = line + 1 < lines.Count ? lines[line + 1].FirstCharacter : Math.Min(_text.Length, characters.Count);
+        for (int i = first; i < end && i < characters.Count; i++)
+        {
+            if (x < characters[i].Cursor.X + characters[i].Width / 2)
+                return Math.Min(i, _text.Length);
+        }
+
+        bool feed = end > first && end - 1 < _text.Length && _text[end - 1] == '\n';
+        return Math.Min(feed ? end - 1 : end, _text.Length);
+    }
+
     /// <summary>The index in the text before which a pixel of the screen falls.</summary>
     private int CharacterAt(Vector2 screen, Camera? camera)
     {

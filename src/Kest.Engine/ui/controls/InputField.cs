@@ -150,10 +150,15 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
         if (!IsFocused)
             return;
 
-        // The press places the caret; with Shift, on a field already being edited, it stretches the selection.
+        // The press places the caret; with Shift, on a field already being edited, it stretches the selection. A
+        // double press takes the word, a triple one the whole text.
         _caret = CharacterAt(data.Position, data.PressCamera);
         if (!wasFocused || !IsShiftDown)
             _anchor = _caret;
+        if (wasFocused && data.ClickCount == 2)
+            SelectWordAt(_caret);
+        else if (wasFocused && data.ClickCount >= 3)
+            (_anchor, _caret) = (0, _text.Length);
         RestartBlink();
         UpdateCaret();
     }
