@@ -46,7 +46,7 @@ public sealed class PackTests : IDisposable
 
         Assert.Equal("Main = {}", Load("luascript/lua.ab").LoadAsset<TextAsset>("Main")!.Text);
         Assert.Equal("BagView = {}", Load("luascript/modules_bag.ab").LoadAsset<TextAsset>("BagView")!.Text);
-        Assert.Equal("Effects/Ripple", Load("shaders/effects.ab").LoadAsset<Shader>("Ripple")!.Name);
+        Assert.Equal("Effects/Ripple", Load("shaders/effects.ab").LoadAsset<Shader>("Effects/Ripple")!.Name);
         Assert.Equal(4, Load("ui/textures/bg_main.ab").LoadAsset<Texture2D>("bg_main")!.Width);
         Assert.NotNull(Load("ui/textures/icon/skill/101.ab").LoadAsset<Texture2D>("101"));
         Assert.Equal("""{"PfNum": "100"}""", File.ReadAllText(Path.Combine(_sample.Package, "syscfg.json")));
