@@ -37,6 +37,13 @@ internal sealed class Loads : IDisposable
         _dependencies[name] = dependsOn;
     }
 
+    /// <summary>Writes an archive of the test's own making into the package and lists it in the manifest.</summary>
+    public void Archive(string name, ArchiveWriter content)
+    {
+        Client.Package.Write(name, content.ToBytes());
+        _dependencies[name] = [];
+    }
+
     /// <summary>The bytes of an archive with the template, texture and text named after its file.</summary>
     public static byte[] Bytes(string name, string? text = null)
     {
