@@ -161,6 +161,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         EngineClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
+        CameraEffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);

@@ -21,6 +21,7 @@ public static class LuaRegister
     {
         ["C_SystemAlert"] = () => SystemAlert.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
+        ["C_CameraEffectMgr"] = () => CameraEffectMgr.Instance,
     };
 
     /// <summary>Sets the globals, in their order.</summary>

@@ -1,3 +1,5 @@
+using Kest.Lua;
+
 namespace Kest.Game.Tests;
 
 /// <summary>The camera effects on the stepped clock, with their shaders from a shader archive of the package.</summary>
@@ -164,6 +166,30 @@ public sealed class CameraEffectTests : IDisposable
         Sprite? last = image.Sprite;
         _loads.Client.Step(30);
         Assert.Same(last, image.Sprite);
+    }
+
+    [Fact]
+    public void Lua_plays_a_ripple_through_the_manager_and_hears_its_end_but_cannot_register_effects()
+    {
+        Start(RippleSource);
+        using var host = new HostLua();
+        CameraEffectClasses.Register(host.Lua.Bindings);
+        host.Lua.SetGlobal("C_CameraEffectMgr", CameraEffectMgr.Instance);
+        host.Lua.SetGlobal("camera", _camera);
+        host.Run("""
+            ended = 0
+            C_CameraEffectMgr:OnInit(camera)
+            local ripple = C_CameraEffectMgr:GetEffectByName(RippleEffect.EFFECT_TYPE)
+            ripple:AppendCallBack(function() ended = ended + 1 end)
+            C_CameraEffectMgr:PlayEffectByName("RippleEffect")
+            playing = ripple.IsPlaying
+            """);
+
+        Assert.Equal(true, host.Eval("playing"));
+        _loads.Client.Advance(2.2);
+        Assert.Equal(1.0, host.Eval("ended"));
+        Assert.Equal(false, host.Eval("C_CameraEffectMgr:GetEffectByName('RippleEffect').IsPlaying"));
+        Assert.Throws<LuaException>(() => host.Run("C_CameraEffectMgr:RegisterScreenEffect(nil)"));
     }
 
     private static float Near(Dictionary<double, float> seen, double time) =>
