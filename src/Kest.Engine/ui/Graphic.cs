@@ -64,8 +64,8 @@ public abstract class Graphic : UIComponent
     /// <summary>The material when none is set.</summary>
     public virtual Material DefaultMaterial => Material.DefaultUI;
 
-    /// <summary>The material that the canvas draws with.</summary>
-    public Material MaterialForRendering => Material.IsAlive() ? Material : DefaultMaterial;
+    /// <summary>The material that the canvas draws with; a widget may adjust it for drawing.</summary>
+    public virtual Material MaterialForRendering => Material.IsAlive() ? Material : DefaultMaterial;
 
     /// <summary>The texture that the canvas draws with; null takes the material's own, or white.</summary>
     public virtual Texture? MainTexture => null;

@@ -7,6 +7,7 @@ internal static class UIUpdates
     {
         CanvasScaler.ScaleAll();
         Canvas.PlaceRoots();
+        LayoutRebuilder.Run();
         Graphic.RebuildDirty();
         Canvas.BatchDirty();
     }

@@ -61,8 +61,7 @@ public sealed partial class KestGame
         Loading.ShowProgress(GetLoadingTipStr("初始化遊戲主程序"), 0.2f, null);
         if (SystemConfig.IsDebug)
             ServiceLinks.AddFpsLabel?.Invoke(SceneObject);
-        if (Main.uiRoot is { } uiRoot)
-            ServiceLinks.AddUIRoot?.Invoke(uiRoot);
+        Main.uiRoot?.AddComponent<KestUI.UIRoot>();
         ModuleManager.InitConfig(this);
         bool fromArchives = SystemConfig.IsResFromAB;
         AssetLoader.Init(this, fromArchives, fromArchives ? SystemConfig.OutsideResPath : "Assets/OriginalResource/",

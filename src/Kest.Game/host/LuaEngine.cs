@@ -159,6 +159,8 @@ public sealed partial class LuaEngine : Single<LuaEngine>
     private void Bind(LuaMachine lua)
     {
         EngineClasses.Register(lua.Bindings);
+        ControlClasses.Register(lua.Bindings);
+        UIClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
         CameraEffectClasses.Register(lua.Bindings);

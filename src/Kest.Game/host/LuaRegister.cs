@@ -19,6 +19,7 @@ public static class LuaRegister
     /// </summary>
     internal static Dictionary<string, Func<object>> Instances { get; } = new()
     {
+        ["C_UILayerManager"] = () => UILayerManager.Instance,
         ["C_SystemAlert"] = () => SystemAlert.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
         ["C_CameraEffectMgr"] = () => CameraEffectMgr.Instance,

@@ -1,5 +1,6 @@
 using Assets.Script;
 using Kest.Launcher;
+using KestUI;
 
 namespace Kest.Game;
 
@@ -46,9 +47,10 @@ public static partial class ModuleManager
         LoopManager.Init();
         AssetLoader.FrameLoops = SchedulerLoops;
         AddResGc();
-        ServiceLinks.InitUIHooks?.Invoke();
+        KestUIAgent.InitLoadProxy(AssetLoader.KestUILoaderUITexture, AssetLoader.KestUILoaderTemplate);
+        KestUIAgent.SetLogInfo(static (message, writeStack) => GLog.Info(message, writeStack));
         CreateTreeRender();
-        ServiceLinks.InitLayers?.Invoke();
+        UILayerManager.Instance.Init();
         ServiceLinks.InitAudio?.Invoke();
         ServiceLinks.InitNet?.Invoke();
         MouseKeyEvenListener.Instance.Init();
@@ -75,7 +77,7 @@ public static partial class ModuleManager
     {
         ServiceLinks.CloseNet?.Invoke();
         (KestGame.instance ?? throw new InvalidOperationException("There is no game entry to quit.")).OnGameQuitAction();
-        ServiceLinks.RebuildLayers?.Invoke();
+        UILayerManager.Instance.Rebuild();
         LoopManager.ClearAll();
         AssetLoader.ClearAddFrameState();
         LuaEngine.Instance.StartLoop();

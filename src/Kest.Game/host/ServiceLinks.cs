@@ -2,7 +2,7 @@ namespace Kest.Game;
 
 /// <summary>
 /// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
-/// host: the native SDK bridge, the UI library's hooks and root, the screen layers, the tree renderer, audio, the
+/// host: the native SDK bridge, the tree renderer, the camera module, audio, the
 /// connection, the remote download, voice, the theme and the frame-rate label. Each owner fills in its own; each
 /// says what its step does while it is unset. The host calls them in its own order and does not guard them.
 /// </summary>
@@ -19,9 +19,6 @@ internal static class ServiceLinks
     /// "openATTAuthAlert" after the tracking question. Unset, the command is logged and goes nowhere.
     /// </summary>
     public static Func<string, string, string>? CallSdk { get; set; }
-
-    /// <summary>Adds the UI library's root component to the launcher's UI root object. Unset, none is added.</summary>
-    public static Action<SceneObject>? AddUIRoot { get; set; }
 
     /// <summary>Adds the frame-rate label of debug builds to the game entry's object. Unset, there is no label.</summary>
     public static Action<SceneObject>? AddFpsLabel { get; set; }
@@ -41,20 +38,14 @@ internal static class ServiceLinks
     /// <summary>Saves the versions of the downloaded archives at quit. Unset, there is nothing to save.</summary>
     public static Action? SaveRemoteVersions { get; set; }
 
-    /// <summary>
-    /// The UI library's host hooks: its loads through the loading facade and its log through GLog
-    /// (<c>KestUIAgent.InitLoadProxy</c>, <c>SetLogInfo</c>). Unset, the library has no hooks.
-    /// </summary>
-    public static Action? InitUIHooks { get; set; }
-
     /// <summary>Creates the one tree-node renderer that module start-up keeps. Unset, none is created.</summary>
     public static Func<object>? CreateTreeRender { get; set; }
 
-    /// <summary>Builds the screen layers (<c>UILayerManager.Init</c>). Unset, there are none.</summary>
-    public static Action? InitLayers { get; set; }
-
-    /// <summary>Rebuilds the screen layers on relogin (<c>UILayerManager.Rebuild</c>). Unset, nothing is rebuilt.</summary>
-    public static Action? RebuildLayers { get; set; }
+    /// <summary>
+    /// Asks the camera module to set its viewport up for a screen longer than 2:1, when the screen layers are built.
+    /// Unset, the cameras keep the whole screen.
+    /// </summary>
+    public static Action? SetCameraShowRect { get; set; }
 
     /// <summary>Sets up the sound player (<c>AudioManager.Init</c>). Unset, there is no sound.</summary>
     public static Action? InitAudio { get; set; }

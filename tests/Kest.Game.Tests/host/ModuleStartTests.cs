@@ -36,14 +36,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     {
         List<string> trace = [];
         void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
-        ServiceLinks.InitUIHooks = () => Note("hooks");
         ServiceLinks.CreateTreeRender = () =>
         {
-            Note("tree");
+            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null}");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        ServiceLinks.InitLayers = () => Note("layers");
-        ServiceLinks.InitAudio = () => Note("audio");
+        ServiceLinks.InitAudio = () => Note($"audio layers {UILayerManager.Instance.TopLayer is not null}");
         ServiceLinks.InitNet = () => Note("net");
         object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
@@ -59,12 +57,13 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "hooks  20201", "tree  20201", "layers  20201", "audio  20201", "net  20201",
-            "C_UILayerManager MouseKeyLoop 20202", "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
+            "tree hooks True layers False  20201", "audio layers True  20201", "net  20201",
+            "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
             "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
             "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
@@ -77,8 +76,8 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
         ServiceLinks.CloseNet = () => GLog.Info("trace close");
-        ServiceLinks.RebuildLayers = () => GLog.Info("trace rebuild");
         _boot.StartToLogin();
+        UILayerManager.Instance.TopLayer!.SceneObject.AddComponent<TraceOnDestroy>();
         LuaMachine machine = _boot.Lua;
         EventSystem.AddEventListener("GAME_QUIT", () => GLog.Info("trace bus GAME_QUIT"));
 
@@ -146,4 +145,14 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
     private string[] Traced() =>
         [.. _boot.Log.At(LogLevel.Info).Where(line => line.StartsWith(" [INFO]: trace ", StringComparison.Ordinal)).Select(line => line[9..])];
+
+    private static bool UIHooksSet() =>
+        typeof(KestUI.KestUIAgent).GetField("_loadTemplateFun", System.Reflection.BindingFlags.NonPublic |
+            System.Reflection.BindingFlags.Static)!.GetValue(null) is not null;
+}
+
+/// <summary>Notes in the log when the layer that carries it goes with a rebuild of the layers.</summary>
+public sealed class TraceOnDestroy : Component
+{
+    protected override void OnDestroyed() => GLog.Info("trace rebuild");
 }

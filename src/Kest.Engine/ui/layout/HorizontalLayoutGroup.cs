@@ -1,0 +1,7 @@
+namespace Kest.Engine;
+
+/// <summary>Places its children in a row, from the left.</summary>
+public class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

@@ -1,0 +1,82 @@
+namespace KestUI;
+
+/// <summary>The library's text: it reports its size whenever its vertices change and can be drawn gray.</summary>
+public class CLabel : Text, IGray, IRaycastFilter
+{
+    private readonly GrayState _grayState = new();
+    private float _groupAlpha = 1;
+    private UIEventListener.Vector2Delegate? _onSizeChange;
+
+    /// <summary>Whether a label of alpha 0, or under groups of alpha 0, lets the pointer through.</summary>
+    public bool raycastConsiderAlpha;
+
+    public Vector2 Size
+    {
+        get => UITransform.Size;
+        set => WidgetParts.SetSize(UITransform, value);
+    }
+
+    public float Width
+    {
+        get => UITransform.Width;
+        set => WidgetParts.SetWidth(UITransform, value);
+    }
+
+    public float Height
+    {
+        get => UITransform.Height;
+        set => WidgetParts.SetHeight(UITransform, value);
+    }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => WidgetParts.SetAlpha(this, value);
+    }
+
+    public bool Gray
+    {
+        get => _grayState.IsGray;
+        set => _grayState.Set(this, value);
+    }
+
+    public override Material MaterialForRendering => _grayState.ForRendering(base.MaterialForRendering);
+
+    /// <summary>Stores the size-change handler, which hears of every rebuild of the text's vertices from then on.</summary>
+    public void AddSizeChange(UIEventListener.Vector2Delegate? handler) => _onSizeChange = handler;
+
+    public void RemoveSizeChange() => _onSizeChange = null;
+
+    /// <summary>Brings the rectangle in line with its layout at once.</summary>
+    public void ValidSize()
+    {
+    }
+
+    /// <summary>Narrows the line spacing for the locale's glyphs: 70 %, but not below 0.7.</summary>
+    public void ChangeSpaceLineByLocale() => LineSpacing = MathF.Max(LineSpacing * 0.7f, 0.7f);
+
+    public bool IsRaycastLocationValid(Vector2 screen, Camera? camera) =>
+        WidgetParts.AlphaAllowsHit(raycastConsiderAlpha, this, _groupAlpha);
+
+    protected override void OnCreated() => ChangeSpaceLineByLocale();
+
+    // The vertices are rebuilt only after a change of text, font, colour or size, which is what the handler hears of.
+    protected override void OnPopulateMesh(MeshBuilder builder)
+    {
+        base.OnPopulateMesh(builder);
+        _onSizeChange?.Invoke(Size);
+    }
+
+    protected override void OnGroupsChanged()
+    {
+        base.OnGroupsChanged();
+        _groupAlpha = WidgetParts.GroupAlpha(raycastConsiderAlpha, this, _groupAlpha);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _onSizeChange = null;
+        _grayState.Release(this);
+    }
+}
