@@ -41,12 +41,6 @@ internal static class ServiceLinks
     /// <summary>Creates the one tree-node renderer that module start-up keeps. Unset, none is created.</summary>
     public static Func<object>? CreateTreeRender { get; set; }
 
-    /// <summary>
-    /// Asks the camera module to set its viewport up for a screen longer than 2:1, when the screen layers are built.
-    /// Unset, the cameras keep the whole screen.
-    /// </summary>
-    public static Action? SetCameraShowRect { get; set; }
-
     /// <summary>Sets up the sound player (<c>AudioManager.Init</c>). Unset, there is no sound.</summary>
     public static Action? InitAudio { get; set; }
 

@@ -60,12 +60,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
             "tree hooks True layers False  20201", "audio layers True  20201", "net  20201",
             "C_Net MouseKeyLoop 20202", "C_DovorUDHelper MouseKeyLoop 20202",
             "C_AudioManager MouseKeyLoop 20202", "C_RemoteDown MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
-            "C_CameraEffectMgr MouseKeyLoop 20202",
         ], trace);
         Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
+        Assert.Same(CameraEffectMgr.Instance, _boot.Lua.GetGlobal("C_CameraEffectMgr"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
         Assert.Equal(["ResGC"], GameBoot.Registrations().Seconds);
