@@ -94,6 +94,48 @@ public sealed class CameraEffectsOnGlTests(OffscreenGl gl) : IClassFixture<Offsc
         _client.TakeErrors();
     }
 
+    [Fact]
+    public void A_dissolve_burns_a_mesh_away_with_a_glowing_rim_and_a_distortion_waves_it()
+    {
+        _camera = new SceneObject("MyCamera").AddComponent<Camera>();
+        (_camera.Orthographic, _camera.OrthographicSize, _camera.BackgroundColor) = (true, 1, Color.Black);
+        _camera.ClearMode = ClearMode.SolidColor;
+        _camera.Transform.Position = new Vector3(0, 0, -10);
+        var quad = new Mesh();
+        quad.AddQuad(new Rect(-1, -1, 2, 2), Color32.White, Rect.Unit);
+        var model = new SceneObject("Model");
+        model.AddComponent<MeshFilter>().SharedMesh = quad;
+        var dissolve = new Material(SampleShader("Dissolve")) { MainTexture = Stripes() };
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = dissolve;
+
+        Texture2D whole = Read();
+        dissolve.SetFloat("_BurnAmount", 0.5f);
+        Texture2D half = Read();
+        dissolve.SetFloat("_BurnAmount", 1);
+        Texture2D gone = Read();
+
+        Assert.Equal(0, Count(whole, pixel => pixel == new Color32(0, 0, 0, 255)));
+        Assert.InRange(Count(half, pixel => pixel.R + pixel.G + pixel.B < 10), Size * Size / 5, Size * Size * 4 / 5);
+        Assert.InRange(Count(half, pixel => pixel.R > 240 && pixel.G > 100 && pixel.B < 80), 20, Size * Size / 3);
+        Assert.Equal(Size * Size, Count(gone, pixel => pixel.R + pixel.G + pixel.B < 10));
+
+        var distort = new Material(SampleShader("Distort")) { MainTexture = Stripes() };
+        renderer.SharedMaterial = distort;
+        Texture2D still = Read();
+        Assert.Equal(0, Differing(whole, still));
+        distort.SetFloat("_DistortStrength", 2);
+        Assert.InRange(Differing(whole, Read()), Size * Size / 10, Size * Size);
+    }
+
+    private static int Count(Texture2D picture, Func<Color32, bool> match)
+    {
+        int count = 0;
+        foreach (Color32 pixel in picture.Pixels)
+            count += match(pixel) ? 1 : 0;
+        return count;
+    }
+
     /// <summary>Runs the game's scheduler, whose time-out ends the ripple.</summary>
     private sealed class Scheduler : Component
     {
