@@ -27,6 +27,7 @@ internal static partial class ContentScanner
         [".xml"] = AssetKind.Text,
         [".csv"] = AssetKind.Text,
         [RenderTextureAsset.Extension] = AssetKind.RenderTexture,
+        [MeshAsset.Extension] = AssetKind.Mesh,
     };
 
     /// <summary>Every asset, in the order of their files; two assets of one kind and name in an archive are a fault.</summary>
