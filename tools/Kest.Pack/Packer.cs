@@ -235,6 +235,11 @@ internal static class Packer
                 case AssetKind.Shader:
                     writer.AddShader(item.Name, ReadShader(item, path));
                     break;
+                case AssetKind.Mesh:
+                    byte[] obj = File.ReadAllBytes(path);
+                    Guard(item, () => MeshAsset.Read(obj, item.Name)).Destroy();
+                    writer.AddMesh(item.Name, obj);
+                    break;
                 case AssetKind.Template:
                     writer.AddTemplate(item.Name, File.ReadAllBytes(path));
                     break;

@@ -72,6 +72,7 @@ internal sealed class ArchiveContent
                 AssetKind.Texture => Named(Texture2D.Decode(bytes), asset.Name),
                 AssetKind.RenderTexture => Named(RenderTextureAsset.Read(bytes), asset.Name),
                 AssetKind.Shader => new Shader(Encoding.UTF8.GetString(bytes)),
+                AssetKind.Mesh => MeshAsset.Read(bytes, asset.Name),
                 AssetKind.Manifest => ArchiveManifest.FromJson(bytes),
                 AssetKind.Template => TemplateSource.Parse(asset.Name, bytes),
                 AssetKind.AudioClip => AudioClip.Decode(asset.Name, bytes),

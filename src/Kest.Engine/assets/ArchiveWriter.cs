@@ -37,6 +37,8 @@ public sealed class ArchiveWriter(string archiveName)
 
     public void AddShader(string name, string source) => Add(AssetKind.Shader, name, Encoding.UTF8.GetBytes(source), ".glsl");
 
+    public void AddMesh(string name, byte[] obj) => Add(AssetKind.Mesh, name, obj, MeshAsset.Extension);
+
     public void AddText(string name, byte[] bytes) => Add(AssetKind.Text, name, bytes, "");
 
     /// <summary>Adds an Ogg Vorbis or WAV file as it is.</summary>

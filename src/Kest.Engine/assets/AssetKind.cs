@@ -18,6 +18,9 @@ public enum AssetKind
     /// <summary>GLSL source, loaded as a <see cref="Engine.Shader"/>.</summary>
     Shader,
 
+    /// <summary>Triangles in Wavefront OBJ text, loaded as a <see cref="Engine.Mesh"/>.</summary>
+    Mesh,
+
     /// <summary>Any bytes, loaded as a <see cref="TextAsset"/>.</summary>
     Text,
 

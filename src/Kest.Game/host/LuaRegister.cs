@@ -26,6 +26,7 @@ public static class LuaRegister
         ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
         ["C_RemoteDown"] = () => RemoteDown.Instance,
+        ["C_CameraEffectMgr"] = () => CameraEffectMgr.Instance,
     };
 
     /// <summary>Sets the globals, in their order.</summary>

@@ -64,6 +64,7 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.NotNull(Scene.Find("Audio")!.GetComponent<AudioListener>());
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
         Assert.Same(RemoteDown.Instance, _boot.Lua.GetGlobal("C_RemoteDown"));
+        Assert.Same(CameraEffectMgr.Instance, _boot.Lua.GetGlobal("C_CameraEffectMgr"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
         Assert.Equal(["ResGC"], GameBoot.Registrations().Seconds);
