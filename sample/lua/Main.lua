@@ -6,6 +6,7 @@ local ServerPanel = require("Modules.Login.ServerPanel")
 local HudPanel = require("Modules.Main.HudPanel")
 local Link = require("Net.Link")
 local Lobby = require("Net.Lobby")
+local MapView = require("Modules.Map.MapView")
 
 Main = {}
 
@@ -26,6 +27,7 @@ end
 
 function Main.loop()
   LoginPanel.update(Time.Now)
+  MapView.update(Time.Now)
 end
 
 --- Everything goes with the layers, which the relogin rebuilds; the scripts forget what they held.

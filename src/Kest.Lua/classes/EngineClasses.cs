@@ -46,7 +46,10 @@ public static class EngineClasses
             nameof(Time.Now), nameof(Time.Delta), nameof(Time.UnscaledDelta), nameof(Time.RealTime), nameof(Time.Scale),
             nameof(Time.FrameCount));
 
+        lua.Class(typeof(UIEventSystem)).Members(nameof(UIEventSystem.IsPointerOverUI));
+
         Cameras(lua);
+        Renderers(lua);
         Physics(lua);
         Tweening(lua);
         Video(lua);
@@ -61,6 +64,25 @@ public static class EngineClasses
             nameof(Camera.NearPlane), nameof(Camera.FarPlane), nameof(Camera.Depth), nameof(Camera.Aspect),
             nameof(Camera.WorldToViewportPoint), nameof(Camera.ViewportToWorldPoint), nameof(Camera.WorldToScreenPoint),
             nameof(Camera.ScreenToWorldPoint), nameof(Camera.ScreenPointToRay));
+    }
+
+    private static void Renderers(LuaBindings lua)
+    {
+        lua.Class<Shader>().Members(nameof(Shader.Find), nameof(Shader.IsSupported));
+        lua.Class<Material>().Constructors().Members(
+            nameof(Material.Shader), nameof(Material.MainTexture), nameof(Material.RenderQueue),
+            nameof(Material.HasProperty), nameof(Material.GetFloat), nameof(Material.SetFloat),
+            nameof(Material.GetColor), nameof(Material.SetColor), nameof(Material.GetVector),
+            nameof(Material.SetVector), nameof(Material.SetTexture));
+        lua.Class<Mesh>().Members(nameof(Mesh.VertexCount));
+        lua.Class<MeshFilter>().Members(nameof(MeshFilter.SharedMesh));
+        lua.Class<Renderer>().Members(
+            nameof(Renderer.SharedMaterial), nameof(Renderer.Material), nameof(Renderer.SortingOrder));
+        lua.Class<MeshRenderer>();
+        lua.Class<TrailRenderer>().Members(
+            nameof(TrailRenderer.Lifetime), nameof(TrailRenderer.StartWidth), nameof(TrailRenderer.EndWidth),
+            nameof(TrailRenderer.StartColor), nameof(TrailRenderer.EndColor), nameof(TrailRenderer.Emitting),
+            nameof(TrailRenderer.Clear));
     }
 
     private static void Physics(LuaBindings lua)
