@@ -164,10 +164,14 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         ListClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
+        CameraEffectClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
+        AudioClasses.Register(lua.Bindings);
+        NetClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
+        ServiceClasses.Register(lua.Bindings);
         SdkClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);
