@@ -11,7 +11,7 @@ ListsMenu.WINDOWS = {
 --- A column of buttons at (x, y) from the parent's anchor, one for each window.
 function ListsMenu.buttons(parent, x, y, anchor)
   for i, entry in ipairs(ListsMenu.WINDOWS) do
-    UI.button(parent, "Btn_" .. i, entry[1], x, y + (i - 1) * 72, 140, 64, function() entry[2].show() end, "button_navy", anchor)
+    UI.button(parent, "Btn_Lists_" .. i, entry[1], x, y + (i - 1) * 72, 140, 64, function() entry[2].show() end, "button_navy", anchor)
   end
 end
 

@@ -3,6 +3,7 @@
 -- item widgets are the game's standard ones, put in place of layout placeholders once their templates are loaded.
 local UI = require("Common.UI")
 local SettingsWindow = require("Modules.Settings.SettingsWindow")
+local ListsMenu = require("Modules.Lists.ListsMenu")
 local MapView = require("Modules.Map.MapView")
 
 local HudPanel = {}
@@ -70,6 +71,7 @@ local function build(name)
     SettingsWindow.show()
   end, "button_navy", "bottomright")
   settings.redTip = UI.sprite(settings, "RedTip", "red_dot", -8, -8, 20, 20, "topright")
+  ListsMenu.buttons(hud, -90, 140, "bottomright")
   UI.button(hud, "Btn_Exp", "修煉", -250, 60, 140, 64, gainExperience, "button_navy", "bottomright")
 end
 
@@ -90,6 +92,7 @@ end
 
 function HudPanel.hide()
   SettingsWindow.hide()
+  ListsMenu.hide()
   if hud then
     hud.SceneObject:Destroy()
     MapView.close()
