@@ -83,10 +83,12 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         Assert.Equal(AudioManager.Instance.BgmVolume * 2, Slider("Music").Value, 3);
 
         // The avatar picked through the SDK is uploaded to the dev server, shown, and shown again from its address.
+        Assert.False(Avatar()!.SceneObject.IsActive);
         ClickOn("Btn_Avatar", At(-30, 15));
         Client.RunUntil(() => _boot.Native.Calls.Contains("TakePhotoChoose()"));
         CustomHeadMgr.Instance.TakeDataReturn(Convert.ToBase64String(new Texture2D(5, 4).EncodePng()));
         Client.RunUntil(() => Avatar()?.Texture is not null);
+        Assert.True(Avatar()!.SceneObject.IsActive);
         Assert.StartsWith(SystemConfig.GetExtCfg("imgStaticUrl") + "/sdk-player-7_1_", SystemConfig.GetExtCfg("avatarUrl"), StringComparison.Ordinal);
         ClickOn("Btn_Back", At(0, -170));
         ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
@@ -123,7 +125,7 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         Find("UIRoot/WindowLayer/SettingsWindow/Frame/" + name)!.GetComponent<CSlider>()!;
 
     private static RawImage? Avatar() =>
-        Find("UIRoot/WindowLayer/SettingsWindow/Frame/AvatarSlot/Avatar")?.GetComponent<RawImage>();
+        Find("UIRoot/WindowLayer/SettingsWindow/Frame/AvatarSlot")?.Transform.Find("Avatar")?.SceneObject.GetComponent<RawImage>();
 
     /// <summary>Clicks the point once what the player sees there is the button of that name.</summary>
     private void ClickOn(string name, Vector2 point)

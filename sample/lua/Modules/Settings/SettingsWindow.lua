@@ -43,7 +43,9 @@ function SettingsWindow.show()
 
   -- The avatar: the one uploaded last, from the cache or its address, until the player picks another.
   local slot = UI.sliced(frame, "AvatarSlot", "slot", -200, 15, 88, 88)
+  UI.label(slot, "Hint", "頭像", 20, UI.CREAM .. "80")
   local image = UI.node(slot, "Avatar", 0, 0, 76, 76).SceneObject:AddComponent("RawImage")
+  image.SceneObject:SetActive(false)
   local account, address = SystemConfig.Account, SystemConfig.GetExtCfg("avatarUrl")
   if address ~= "" then
     Avatar.show(account, "1", address, image)
