@@ -25,9 +25,9 @@ local function send(message)
   C_Net:OnSend(0, Term.encode(message), message[1])
 end
 
--- The account is the native SDK's login: its user id, with its session id beside it in the login. Where the SDK
--- has no user (it answers ""), the device keeps a guest account of its own.
-local function account()
+--- The account: the native SDK's login, its user id, with its session id beside it in the login. Where the SDK has
+--- no user (it answers ""), the device keeps a guest account of its own.
+function Link.account()
   if uid then
     return uid
   end
@@ -38,15 +38,15 @@ local function account()
   if uid == "" then
     math.randomseed(C_Net:GetNowTime() % 2147483647)
     uid = string.format("guest-%06d%06d", math.random(0, 999999), math.random(0, 999999))
+    SystemConfig.Account = uid
   end
-  SystemConfig.Account = uid
   roleName = "旅人" .. uid:sub(-4)
   return uid
 end
 
 --- The server choice's hand-off: the player's name becomes the role's, then the link is dialled.
 function Net.Login(name, server)
-  account()
+  Link.account()
   roleName = name
   Link.start()
 end
@@ -68,7 +68,7 @@ end
 
 local function onConnected(isReconnect)
   local time = math.floor(C_Net:GetNowTime() / 1000)
-  send(Term.tuple(AUTH_TOS, account(), C_DovorUDHelper.SessionId, token, time, 1, 1, 1, isReconnect and 1 or 0, {}, {}))
+  send(Term.tuple(AUTH_TOS, Link.account(), C_DovorUDHelper.SessionId, token, time, 1, 1, 1, isReconnect and 1 or 0, {}, {}))
 end
 
 local function ready(role)

@@ -54,7 +54,7 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         Assert.Equal("首次進入遊戲需要下載少量資源：100%", Progress());
         Client.RunUntil(() => Find("UIRoot/UILayer/HudPanel") is not null && Lobby("Role") is { Length: > 0 } &&
                               !ApkLoading.Instance.View!.IsActive);
-        Assert.Equal("sdk-player-7", SystemConfig.Account);
+        Assert.Equal("sdk-player-7", _boot.Lua.DoString("return require('Net.Link').account()")[0]);
         Assert.Contains("GetSessionId()", _boot.Native.Calls);
 
         // Held for 2.4 seconds, the button records; the message that arrives is fetched and played.

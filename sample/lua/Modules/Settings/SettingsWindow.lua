@@ -3,6 +3,7 @@
 local UI = require("Common.UI")
 local Avatar = require("Services.Avatar")
 local Repair = require("Services.Repair")
+local Link = require("Net.Link")
 
 local SettingsWindow = {}
 
@@ -46,7 +47,7 @@ function SettingsWindow.show()
   UI.label(slot, "Hint", "頭像", 20, UI.CREAM .. "80")
   local image = UI.node(slot, "Avatar", 0, 0, 76, 76).SceneObject:AddComponent("RawImage")
   image.SceneObject:SetActive(false)
-  local account, address = SystemConfig.Account, SystemConfig.GetExtCfg("avatarUrl")
+  local account, address = Link.account(), SystemConfig.GetExtCfg("avatarUrl")
   if address ~= "" then
     Avatar.show(account, "1", address, image)
   end
