@@ -7,6 +7,7 @@ local HudPanel = require("Modules.Main.HudPanel")
 local Link = require("Net.Link")
 local Lobby = require("Net.Lobby")
 local MapView = require("Modules.Map.MapView")
+local Voice = require("Services.Voice")
 
 Main = {}
 
@@ -22,6 +23,7 @@ function Main.main()
   end)
   Dispatcher.add("CHAT_ECHO", Lobby.onEcho)
   Dispatcher.add("SOCKET_STATUS_CHANGE", Lobby.onState)
+  Dispatcher.add("RECEIVE_VOICE_INFO", Voice.onReceive)
   LuaUtil.LuaLoadComplete()
 end
 
