@@ -5,11 +5,18 @@ using static SDL.SDL3;
 namespace Kest.Desktop.Tests;
 
 /// <summary>SDL's own events, pushed into its queue, as the window hands them to the engine.</summary>
-public sealed unsafe class WindowEventTests(OffscreenGl gl) : IClassFixture<OffscreenGl>
+public sealed unsafe class WindowEventTests : IClassFixture<OffscreenGl>
 {
     private const int Size = OffscreenGl.Size;
 
-    private readonly SdlWindow _window = gl.Window;
+    private readonly SdlWindow _window;
+
+    // SDL's queue is the process's: what earlier tests left in it, and what the window holds of it, goes first.
+    public WindowEventTests(OffscreenGl gl)
+    {
+        _window = gl.Window;
+        Drain();
+    }
 
     [Fact]
     public void The_mouse_is_counted_from_the_bottom_left_and_touch_mice_are_dropped()
