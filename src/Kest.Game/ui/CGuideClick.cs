@@ -29,4 +29,9 @@ public sealed class CGuideClick : UIComponent, IPointerDownHandler, IPointerUpHa
     public void OnPointerUp(PointerEventData eventData) => _onUp?.Invoke(eventData);
 
     public void OnPointerClick(PointerEventData eventData) => _onClick?.Invoke(eventData);
+
+    protected override void OnDestroyed()
+    {
+        (_onDown, _onUp, _onClick) = (null, null, null);
+    }
 }

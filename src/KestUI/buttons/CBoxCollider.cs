@@ -108,4 +108,10 @@ public class CBoxCollider : Graphic, IRaycastFilter, IPointerEnterHandler, IPoin
         base.OnGroupsChanged();
         _groupAlpha = KestUIUtil.GetGroupAlpha(SceneObject);
     }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        (_onDown, _onUp, _onClick, _onSelect) = (null, null, null, null);
+    }
 }

@@ -19,4 +19,9 @@ public sealed class CEnterExit : UIComponent, IPointerEnterHandler, IPointerExit
     public void OnPointerEnter(PointerEventData eventData) => _onEnter?.Invoke(eventData);
 
     public void OnPointerExit(PointerEventData eventData) => _onExit?.Invoke(eventData);
+
+    protected override void OnDestroyed()
+    {
+        (_onEnter, _onExit) = (null, null);
+    }
 }

@@ -34,4 +34,9 @@ public sealed class CSelect : UIComponent, ISelectHandler, IDeselectHandler
         KestUIUtil.SetSelectedSceneObject(SceneObject);
         yield return Wait.NextFrame;
     }
+
+    protected override void OnDestroyed()
+    {
+        _onSelect = null;
+    }
 }

@@ -32,19 +32,20 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.NotNull(Engine.Scene.Find("RootLayer"));
         Assert.Equal("啟動KestGame", LoseCodeFirstConst.GetLostDes(LoseConst.START_KESTGAME));
 
-        // The three script archives were preloaded as one batch and are kept by the pool.
-        Assert.All(["luascript/lua.ab", "luascript/common.ab", "luascript/modules_login.ab"],
+        // The script archives were preloaded as one batch and are kept by the pool.
+        Assert.All(["luascript/lua.ab", "luascript/common.ab", "luascript/modules_login.ab", "luascript/modules_main.ab",
+                "luascript/modules_settings.ab"],
             archive => Assert.Equal(ResType.BATCH, ResPool.Instance.GetPoolRes(archive)!.resType));
 
-        // Lua built the panel on the UI root, and the loading screen fills its bar and steps aside for it.
-        SceneObject panel = Engine.Scene.Find("UIRoot/LoginPanel")!;
+        // Lua built the panel on the UI layer, and the loading screen fills its bar and steps aside for it.
+        SceneObject panel = Engine.Scene.Find("UIRoot/UILayer/LoginPanel")!;
         Assert.Equal(
-            ["登入遊戲", "帳號：訪客", "點擊下方按鈕開始冒險", "進入遊戲"],
+            ["登入遊戲", "你的名字", "冒險者", "輸入角色名稱", "進入遊戲"],
             panel.GetComponentsInChildren<Text>().Select(text => text.Content));
-        Assert.Equal((true, 100), (panel.GetComponent<Canvas>()!.OverrideSorting, panel.GetComponent<Canvas>()!.SortingOrder));
+        Assert.Equal(2000, panel.GetComponentInParent<Canvas>()!.SortingOrder);
         _boot.Client.Advance(1.5);
         Assert.False(ApkLoading.Instance.View!.IsActive);
-        Assert.Contains(_boot.Client.Renderer.DrawCalls, call => call.Mesh.Name.StartsWith("LoginPanel", StringComparison.Ordinal));
+        Assert.Contains(_boot.Client.Renderer.DrawCalls, call => call.Mesh.Name.StartsWith("UILayer", StringComparison.Ordinal));
 
         // Main.loop runs on every scheduler pass: the button's glow breathes.
         Outline glow = panel.GetComponentInChildren<Outline>()!;
@@ -52,14 +53,14 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         _boot.Client.Step(5);
         Assert.NotEqual(before, glow.EffectColor.A);
 
-        // The button answers a click through the pointer, as a player's would.
+        // The button answers a click through the pointer, as a player's would, and the server choice follows.
         Button login = panel.GetComponentInChildren<Button>()!;
         Camera camera = Engine.Scene.Find("UIRoot/Camera")!.GetComponent<Camera>()!;
         Vector3 screen = camera.WorldToScreenPoint(login.Transform.Position);
         _boot.Client.Click(new Vector2(screen.X, screen.Y));
         _boot.Client.Step();
         Assert.Equal("30504", _boot.Funnel[^1]);
-        Assert.True(SystemAlert.Instance.IsShowing);
+        Assert.NotNull(Engine.Scene.Find("UIRoot/UILayer/ServerPanel"));
     }
 
     [Theory]
@@ -244,7 +245,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         _boot.StartToLogin();
 
         Assert.Equal(scripts, SystemConfig.LuaFilePath);
-        Text title = Engine.Scene.Find("UIRoot/LoginPanel")!.GetComponentsInChildren<Text>()[0];
+        Text title = Engine.Scene.Find("UIRoot/UILayer/LoginPanel")!.GetComponentsInChildren<Text>()[0];
         Assert.Equal("開發模式", title.Content);
         Assert.Null(ResPool.Instance.GetPoolRes("luascript/lua.ab"));
         Assert.Equal(["20105", "20106", "20201", "20202", "20301", "20401", "20402"],

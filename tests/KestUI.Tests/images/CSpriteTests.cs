@@ -148,4 +148,27 @@ public sealed class CSpriteTests : IDisposable
         Assert.Equal(["a2", "a3", "a3", "a3", "a3"], shown);
         Assert.False(animation.IsPlaying);
     }
+
+    [Fact]
+    public void A_missing_sprite_atlas_or_texture_shows_nothing_and_the_screen_goes_on()
+    {
+        _host.Atlas("icons", "sword");
+        CSprite missingSprite = UIStage.Sprite("MissingSprite", _stage.Layer, -200, 0);
+        missingSprite.showWhiteSource = false;
+        CSprite missingAtlas = UIStage.Sprite("MissingAtlas", _stage.Layer, 0, 0);
+        missingAtlas.showWhiteSource = false;
+        CTexture missingTexture = UIStage.Box("MissingTexture", _stage.Layer, 200, 0).AddComponent<CTexture>();
+
+        missingSprite.Path = "icons.axe";
+        missingAtlas.Path = "nothing.axe";
+        missingTexture.Path = "nothing";
+        _host.Answer("icons.icons");
+        _host.Answer("nothing.nothing");
+        _host.Answer("nothing");
+        _client.Step();
+
+        Assert.Equal((null, null, null), (missingSprite.Sprite, missingAtlas.Atlas, missingTexture.Texture));
+        Assert.All(new Graphic[] { missingSprite, missingAtlas, missingTexture }, g => Assert.Empty(g.Mesh.Vertices.ToArray()));
+        Assert.Empty(_client.TakeErrors());
+    }
 }

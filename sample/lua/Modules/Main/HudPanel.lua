@@ -28,7 +28,7 @@ local function build(name)
   -- The map is a plain field here, on the layer behind every other.
   ground = UI.sprite(C_UILayerManager.BackgroundLayer, "Ground", "#1B2438")
   for i = -3, 3 do
-    UI.sprite(ground, "Path_" .. i, "#22304A", i * 260, i * 40, 120, 2000).UITransform.LocalEulerAngles = Vector3.New(0, 0, 35)
+    UI.sprite(ground, "Path_" .. i, "#1F2A42", i * 260, i * 40, 70, 2000).UITransform.LocalEulerAngles = Vector3.New(0, 0, 35)
   end
   hud = UI.node(C_UILayerManager.UILayer, "HudPanel")
 
