@@ -163,6 +163,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         UIClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
+        RichTextClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
