@@ -4,6 +4,8 @@ require("Dispatcher")
 local LoginPanel = require("Modules.Login.LoginPanel")
 local ServerPanel = require("Modules.Login.ServerPanel")
 local HudPanel = require("Modules.Main.HudPanel")
+local ChatWindow = require("Modules.Chat.ChatWindow")
+local ShowcaseWindow = require("Modules.Chat.ShowcaseWindow")
 
 Main = {}
 
@@ -11,6 +13,7 @@ function Main.main()
   GameSendLose.SendLose("20301") -- LUA_MAIN_INIT_SUCC
   Dispatcher.add("SHOW_LOGIN_PANEL", LoginPanel.show)
   Dispatcher.add("ENTER_MAP", HudPanel.show)
+  ChatWindow.init(ShowcaseWindow.show)
   LuaUtil.LuaLoadComplete()
 end
 
@@ -20,6 +23,8 @@ end
 
 --- Everything goes with the layers, which the relogin rebuilds; the scripts forget what they held.
 function Main.quit()
+  ShowcaseWindow.hide()
+  ChatWindow.hide()
   HudPanel.hide()
   ServerPanel.hide()
   LoginPanel.hide()

@@ -41,5 +41,29 @@ public static class RichTextClasses
             nameof(CImageLabel.Text), nameof(CImageLabel.Font), nameof(CImageLabel.Space), nameof(CImageLabel.Align),
             nameof(CImageLabel.RefreshLabel), nameof(CImageLabel.totalLength), nameof(CImageLabel.SelfTransform));
         lua.Enum<CImageLabel.AlignType>("ImageLabelAlign");
+        Showcase(lua);
+    }
+
+    // What a script needs to set up a small particle effect and a model shown through a render texture, as the
+    // sample's chat showcase does: start values, emission, shape, and the rectangle mask that clips them.
+    private static void Showcase(LuaBindings lua)
+    {
+        lua.Class<ParticleSystem>().Members(nameof(ParticleSystem.Main), nameof(ParticleSystem.Emission),
+            nameof(ParticleSystem.Shape), nameof(ParticleSystem.SizeOverLifetime), nameof(ParticleSystem.ColorOverLifetime));
+        lua.Class<ParticleMain>().Members(
+            nameof(ParticleMain.StartLifetime), nameof(ParticleMain.StartSpeed), nameof(ParticleMain.StartSize),
+            nameof(ParticleMain.StartRotation), nameof(ParticleMain.StartColor), nameof(ParticleMain.GravityModifier),
+            nameof(ParticleMain.MaxParticles));
+        lua.Class<ParticleRange>().Constructors();
+        lua.Class<ParticleColorRange>().Constructors();
+        lua.Class<ParticleEmission>().Members(nameof(ParticleEmission.RateOverTime));
+        lua.Class<ParticleShape>().Members(
+            nameof(ParticleShape.Kind), nameof(ParticleShape.Radius), nameof(ParticleShape.Angle), nameof(ParticleShape.Rotation));
+        lua.Enum<ParticleShapeKind>();
+        lua.Class<SizeOverLifetime>().Members(nameof(SizeOverLifetime.Enabled), nameof(SizeOverLifetime.From), nameof(SizeOverLifetime.To));
+        lua.Class<ColorOverLifetime>().Members(nameof(ColorOverLifetime.Enabled), nameof(ColorOverLifetime.From), nameof(ColorOverLifetime.To));
+        lua.Class<ParticleSystemRenderer>();
+        lua.Class<RectMask>();
+        lua.Class<CRenderTexture>().Members(nameof(CRenderTexture.interactable), nameof(CRenderTexture.target));
     }
 }
