@@ -6,6 +6,10 @@ public sealed class EmojiSymbol : HtmlSymbol
     /// <summary>The key of the template that holds the emoji table.</summary>
     public const string EMOJI_TEMPLATE = "EMoji.CEmoji";
 
+    // The one reference that keeps the table loaded, and the table it is for.
+    private static ItemVo? _tableHandle;
+    private static EngineObject? _table;
+
     public string name = "";
     public float scale = 1;
     public CSprite? sprite;
@@ -35,7 +39,7 @@ public sealed class EmojiSymbol : HtmlSymbol
     /// <summary>Looks the emoji up in the table that arrived and plays its frames.</summary>
     public void LoadComplete(ItemVo vo)
     {
-        EngineObject? loaded = vo.getObject?.Invoke();
+        EngineObject? loaded = Keep(vo);
         SceneObject? root = loaded as SceneObject ?? (loaded as Template)?.Root;
         if (root is null || !sprite.IsAlive() || root.GetComponent<CEmoji>() is not { } table)
             return;
@@ -56,6 +60,21 @@ public sealed class EmojiSymbol : HtmlSymbol
         animation.Loop = true;
         animation.NamePrefix = _emoji.prefix;
         animation.FramesPerSecond = _emoji.fps;
+    }
+
+    // Every show asks for the table and every answer takes a reference: one is kept for as long as the table is
+    // the same, so that chat lines do not count it up without end, and the others are given back at once.
+    private static EngineObject? Keep(ItemVo vo)
+    {
+        EngineObject? loaded = vo.getObject?.Invoke();
+        if (loaded is null)
+            return null;
+
+        if (ReferenceEquals(loaded, _table) && _table.IsAlive() && !ReferenceEquals(vo, _tableHandle))
+            vo.onRelease?.Invoke();
+        else
+            (_tableHandle, _table) = (vo, loaded);
+        return loaded;
     }
 
     public override void Hide()

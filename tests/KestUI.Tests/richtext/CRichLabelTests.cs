@@ -62,6 +62,20 @@ public sealed class CRichLabelTests : IDisposable
     }
 
     [Fact]
+    public void Emoji_shown_again_and_again_keep_one_reference_to_their_table()
+    {
+        CRichLabel label = _rich.Label();
+        for (int i = 0; i < 20; i++)
+        {
+            label.HtmlText = HtmlUtil.Emo("&1;") + i + HtmlUtil.Emo("&1;");
+            _rich.AnswerAll();
+        }
+
+        Assert.Equal(1, _rich.TableReferences);
+        Assert.All(label.Symbols, s => Assert.True(((EmojiSymbol)s).sprite!.SceneObject.IsActive));
+    }
+
+    [Fact]
     public void A_clickable_image_reports_its_click_text_and_is_clickable_again_when_reused()
     {
         CRichLabel label = _rich.Label();

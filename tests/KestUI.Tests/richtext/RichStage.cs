@@ -25,6 +25,9 @@ internal sealed class RichStage : IDisposable
     /// <summary>The table's template: its atlas of frames smile_1, smile_2 (12x12) and the emoji "&amp;1;" at 8 fps.</summary>
     public CEmoji Table => field ??= MakeTable();
 
+    /// <summary>References to the emoji table given out less those given back.</summary>
+    public int TableReferences { get; private set; }
+
     public CRichLabel Label(float width = 600, float height = 200, int fontSize = 24)
     {
         CRichLabel label = UIStage.Box("Rich", Stage.Layer, 0, 0, width, height).AddComponent<CRichLabel>();
@@ -39,7 +42,16 @@ internal sealed class RichStage : IDisposable
         {
             Host.Pending.Remove(pending);
             CEmoji table = Table;
-            answer(new ItemVo { resName = pending.Key, getObject = () => table.SceneObject });
+            answer(new ItemVo
+            {
+                resName = pending.Key,
+                getObject = () =>
+                {
+                    TableReferences++;
+                    return table.SceneObject;
+                },
+                onRelease = () => TableReferences--,
+            });
         }
 
         while (Host.Pending.FirstOrDefault(p => p.Key == "ui.ui").Answer is not null)
