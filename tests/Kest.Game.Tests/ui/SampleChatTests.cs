@@ -34,7 +34,11 @@ public sealed class SampleChatTests(SamplePackage sample) : IClassFixture<Sample
         Client.Click(camera.WorldToScreenPoint(world).AsVector2());
         Client.Step(2);
 
-        Assert.EndsWith("\n<color=#c0504dff>〔系統〕</color><color=#b8b0a0ff>你查看了<color=#d9a441ff>傳說之劍</color></color>", board.HtmlText);
+        int symbols = board.Symbols.Count;
+        _boot.Lua.DoString("require('Modules.Chat.ChatWindow').onEcho('Eve', '<img src=Common.icon_sword scale=1 size=99999999999 click=  />')");
+        Assert.EndsWith("一行無法顯示的訊息已略去</color>", board.HtmlText);
+        Assert.Equal(symbols, board.Symbols.Count);
+        Assert.Contains("\n<color=#c0504dff>〔系統〕</color><color=#b8b0a0ff>你查看了<color=#d9a441ff>傳說之劍</color></color>", board.HtmlText);
         Assert.Empty(Client.TakeErrors());
     }
 

@@ -19,9 +19,16 @@ local function link()
   return online and type(found) == "table" and found.say and found or nil
 end
 
+-- A line whose numbers do not fit (a size of twenty digits, say) makes the label raise; it is dropped and the rest stay.
 local function show()
-  local text = table.concat(lines, "\n")
-  board.HtmlText = text
+  local ok = pcall(function()
+    board.HtmlText = table.concat(lines, "\n")
+  end)
+  if not ok then
+    table.remove(lines)
+    board.HtmlText = table.concat(lines, "\n")
+  end
+  return ok
 end
 
 --- Adds one line of markup, the oldest going once there are more than fit.
@@ -33,7 +40,9 @@ function ChatWindow.add(text)
   if #lines > MAX_LINES then
     table.remove(lines, 1)
   end
-  show()
+  if not show() then
+    ChatWindow.add(HtmlUtil.Color("〔系統〕一行無法顯示的訊息已略去", "c0504d"))
+  end
 end
 
 --- A line that the server echoed: who said it and what, as they wrote it.
