@@ -47,6 +47,7 @@ internal static unsafe partial class Program
         {
             Application.Start(platform);
             NativeSdk sdk = NativeSdk.Register(platform.PictureDialog);
+            Kest.Game.VoiceChat.EngineFactory = () => new SdlVoiceEngine();
             EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
                 $"{platform.Window.Width}x{platform.Window.Height} window.");
 

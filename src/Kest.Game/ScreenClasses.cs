@@ -39,7 +39,7 @@ public static class ScreenClasses
         lua.Class<Shadow>().Members(nameof(Shadow.EffectColor), nameof(Shadow.EffectDistance));
         lua.Class<Outline>();
 
-        lua.Class<Selectable>();
+        lua.Class<Selectable>().Members(nameof(Selectable.Interactable));
         lua.Class<Button>().Members(nameof(Button.OnClick));
         lua.Class<UICallbacks>().Members(nameof(UICallbacks.Add), nameof(UICallbacks.Remove), nameof(UICallbacks.Clear));
     }

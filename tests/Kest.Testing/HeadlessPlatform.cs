@@ -21,6 +21,9 @@ public sealed class HeadlessPlatform(string packageFolder, string dataFolder) : 
 
     public IRenderer Renderer { get; set; } = new RecordingRenderer();
 
+    /// <summary>The sound card; none unless a test gives one, such as a <see cref="CapturingAudioDevice"/>.</summary>
+    public IAudioDevice? Audio { get; set; }
+
     TimeProvider IPlatform.Clock => Clock;
 
     IWindow IPlatform.Window => Window;

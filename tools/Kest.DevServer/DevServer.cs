@@ -15,7 +15,8 @@ namespace Kest.DevServer;
 
 /// <summary>
 /// The servers around the client, on one loopback port: the content of <c>cdn/</c> and <c>package/</c> under a
-/// primary and a backup prefix, with byte ranges; the update router; and the log collector.
+/// primary and a backup prefix, with byte ranges; the update router; the client web API with the avatars; the log
+/// collector; and the voice files.
 /// </summary>
 internal sealed class DevServer : IDisposable
 {
@@ -77,6 +78,10 @@ internal sealed class DevServer : IDisposable
         var collector = new LogCollector(root, secrets, options.Clock);
         app.MapGet(UpdateRouter.Path, (HttpRequest request) => router.Answer(request));
         app.MapPost(LogCollector.Path, (HttpRequest request) => collector.Take(request));
+        new VoiceFiles(root).Map(app);
+        var api = new ClientApi(root, secrets, () => server.Prefixes);
+        api.Map(app);
+        new AvatarStore(root, () => server.Prefixes).Map(app, api);
         try
         {
             app.StartAsync().GetAwaiter().GetResult();

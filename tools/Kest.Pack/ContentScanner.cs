@@ -26,7 +26,10 @@ internal static partial class ContentScanner
         [".bytes"] = AssetKind.Text,
         [".xml"] = AssetKind.Text,
         [".csv"] = AssetKind.Text,
+        [".ogg"] = AssetKind.AudioClip,
+        [".wav"] = AssetKind.AudioClip,
         [RenderTextureAsset.Extension] = AssetKind.RenderTexture,
+        [MeshAsset.Extension] = AssetKind.Mesh,
     };
 
     /// <summary>Every asset, in the order of their files; two assets of one kind and name in an archive are a fault.</summary>
@@ -101,6 +104,8 @@ internal static partial class ContentScanner
                     throw new PackException(relative, "this kind of file cannot be packed; see docs/content.md");
 
                 (string archive, string name) = Place(relative, archiveFolder);
+                if (kind == AssetKind.Shader)
+                    name = ShaderName(content, relative);
                 items.Add(new ContentItem(archive, kind, name, relative));
             }
         }
@@ -135,6 +140,19 @@ internal static partial class ContentScanner
                 throw new PackException(file, "a chunk's path holds no '.' but that of .lua, since a script that requires it writes '.' for '/'");
             (string archive, string asset) = ScriptArchives.Of(chunk, configGroup);
             items.Add(new ContentItem(archive, AssetKind.Text, asset, file));
+        }
+    }
+
+    // A shader is found by its own name, as the engine's are: "KS/Ripple" in the archive shaders/shaders.ab.
+    private static string ShaderName(string content, string relative)
+    {
+        try
+        {
+            return new Shader(File.ReadAllText(Path.Combine(content, relative))).Name;
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new PackException(relative, exception.Message);
         }
     }
 

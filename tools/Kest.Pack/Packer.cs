@@ -235,11 +235,21 @@ internal static class Packer
                 case AssetKind.Shader:
                     writer.AddShader(item.Name, ReadShader(item, path));
                     break;
+                case AssetKind.Mesh:
+                    byte[] obj = File.ReadAllBytes(path);
+                    Guard(item, () => MeshAsset.Read(obj, item.Name)).Destroy();
+                    writer.AddMesh(item.Name, obj);
+                    break;
                 case AssetKind.Template:
                     writer.AddTemplate(item.Name, File.ReadAllBytes(path));
                     break;
                 case AssetKind.Text:
                     writer.AddText(item.Name, File.ReadAllBytes(path));
+                    break;
+                case AssetKind.AudioClip:
+                    byte[] sound = File.ReadAllBytes(path);
+                    Guard(item, () => AudioClip.Decode(item.Name, sound));
+                    writer.AddAudioClip(item.Name, sound);
                     break;
             }
         }

@@ -2,7 +2,10 @@ using static SDL.SDL3;
 
 namespace Kest.Desktop;
 
-/// <summary>This machine as the engine sees it: the real clock, a window with its GL renderer, and the folders given.</summary>
+/// <summary>
+/// This machine as the engine sees it: the real clock, a window with its GL renderer, the sound card when one opens,
+/// and the folders given.
+/// </summary>
 internal sealed class DesktopPlatform : IPlatform, IDisposable
 {
     // Listing the interfaces takes a while, and scripts may ask every frame.
@@ -10,6 +13,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
 
     private readonly SdlWindow _window;
     private readonly GlRenderer _renderer;
+    private readonly SdlAudioDevice? _audio;
     private Reachability _reachability;
     private long _reachabilityRead = long.MinValue;
 
@@ -22,6 +26,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         _window = SdlWindow.Open("Kest", options.Width, options.Height);
         _renderer = new GlRenderer(_window);
         Device = MachineFacts.Read(DataFolder, SDL_GetSystemRAM());
+        _audio = SdlAudioDevice.Open(out _);
     }
 
     public Edition Edition { get; }
@@ -49,11 +54,14 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
 
     public IRenderer Renderer => _renderer;
 
+    public IAudioDevice? Audio => _audio;
+
     /// <summary>The file dialog in which the user chooses a picture, over the window.</summary>
     public IPictureDialog PictureDialog => new SdlPictureDialog(_window);
 
     public void Dispose()
     {
+        _audio?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
     }

@@ -23,7 +23,7 @@ internal sealed class ArchiveContent
     public IndexedAsset[] Assets { get; }
 
     /// <summary>
-    /// For each asset: its texture, shader, manifest or template source, its bytes for a text, nothing for a sprite,
+    /// For each asset: its texture, shader, manifest, clip or template source, its bytes for a text, nothing for a sprite,
     /// or the <see cref="Fault"/> that kept it from being read.
     /// </summary>
     public object?[] Prepared { get; }
@@ -72,8 +72,10 @@ internal sealed class ArchiveContent
                 AssetKind.Texture => Named(Texture2D.Decode(bytes), asset.Name),
                 AssetKind.RenderTexture => Named(RenderTextureAsset.Read(bytes), asset.Name),
                 AssetKind.Shader => new Shader(Encoding.UTF8.GetString(bytes)),
+                AssetKind.Mesh => MeshAsset.Read(bytes, asset.Name),
                 AssetKind.Manifest => ArchiveManifest.FromJson(bytes),
                 AssetKind.Template => TemplateSource.Parse(asset.Name, bytes),
+                AssetKind.AudioClip => AudioClip.Decode(asset.Name, bytes),
                 _ => bytes,
             };
         }

@@ -37,7 +37,16 @@ public sealed class ArchiveWriter(string archiveName)
 
     public void AddShader(string name, string source) => Add(AssetKind.Shader, name, Encoding.UTF8.GetBytes(source), ".glsl");
 
+    public void AddMesh(string name, byte[] obj) => Add(AssetKind.Mesh, name, obj, MeshAsset.Extension);
+
     public void AddText(string name, byte[] bytes) => Add(AssetKind.Text, name, bytes, "");
+
+    /// <summary>Adds an Ogg Vorbis or WAV file as it is.</summary>
+    public void AddAudioClip(string name, byte[] sound)
+    {
+        bool isOgg = sound is [(byte)'O', (byte)'g', (byte)'g', (byte)'S', ..];
+        Add(AssetKind.AudioClip, name, sound, isOgg ? ".ogg" : ".wav");
+    }
 
     /// <summary>Adds a template in its JSON form, kept as written.</summary>
     public void AddTemplate(string name, byte[] json) => Add(AssetKind.Template, name, json, ".json");

@@ -18,11 +18,17 @@ public enum AssetKind
     /// <summary>GLSL source, loaded as a <see cref="Engine.Shader"/>.</summary>
     Shader,
 
+    /// <summary>Triangles in Wavefront OBJ text, loaded as a <see cref="Engine.Mesh"/>.</summary>
+    Mesh,
+
     /// <summary>Any bytes, loaded as a <see cref="TextAsset"/>.</summary>
     Text,
 
     /// <summary>The dependencies between archives, loaded as an <see cref="ArchiveManifest"/>.</summary>
     Manifest,
+
+    /// <summary>An Ogg Vorbis or WAV file, loaded as an <see cref="Engine.AudioClip"/>.</summary>
+    AudioClip,
 
     /// <summary>An object tree in JSON, loaded as a <see cref="Engine.Template"/>.</summary>
     Template,

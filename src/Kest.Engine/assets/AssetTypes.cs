@@ -9,8 +9,10 @@ internal static class AssetTypes
         AssetKind.RenderTexture => typeof(RenderTexture),
         AssetKind.Sprite => typeof(Sprite),
         AssetKind.Shader => typeof(Shader),
+        AssetKind.Mesh => typeof(Mesh),
         AssetKind.Text => typeof(TextAsset),
         AssetKind.Manifest => typeof(ArchiveManifest),
+        AssetKind.AudioClip => typeof(AudioClip),
         _ => typeof(Template),
     };
 

@@ -4,6 +4,7 @@ public sealed partial class Camera
 {
     private static readonly List<Camera> Active = [];
     private static readonly List<IDrawable> Drawables = [];
+    private static readonly List<IImageEffect> Effects = [];
 
     /// <summary>The first enabled camera on an object tagged "MainCamera".</summary>
     public static Camera? Main => Active.Find(static camera => camera.SceneObject.Tag == "MainCamera");
@@ -32,6 +33,7 @@ public sealed partial class Camera
         SortDrawables();
         foreach (Camera camera in Active)
             camera.Render(renderer);
+        RenderTexture.SweepTemporary();
 
         // Overlay canvases go on top of what every camera drew.
         renderer.SetTarget(null, new Rect(Vector2.Zero, Screen.Size));
@@ -62,7 +64,67 @@ public sealed partial class Camera
         if (TargetTexture is { IsDestroyed: true })
             return;
 
-        renderer.SetTarget(TargetTexture, PixelRect);
+        Effects.Clear();
+        foreach (Component component in SceneObject.Components)
+        {
+            if (component is IImageEffect effect && component.IsActiveAndEnabled)
+                Effects.Add(effect);
+        }
+
+        Rect pixels = PixelRect;
+        if (Effects.Count == 0)
+        {
+            renderer.SetTarget(TargetTexture, pixels);
+            Draw(renderer);
+        }
+        else
+        {
+            RenderThroughEffects(renderer, pixels);
+        }
+
+        foreach (Component component in SceneObject.Components)
+        {
+            if (component is IPostRender post && component.IsActiveAndEnabled)
+                post.OnPostRender();
+        }
+    }
+
+    // The picture goes through the effects in temporary textures of the viewport's size, and the last one's result
+    // into the viewport. An effect that draws nothing into its destination leaves it cleared.
+    private void RenderThroughEffects(IRenderer renderer, Rect pixels)
+    {
+        int width = Math.Max(1, (int)pixels.Width), height = Math.Max(1, (int)pixels.Height);
+        RenderTexture source = RenderTexture.GetTemporary(width, height, 24);
+        renderer.SetTarget(source, new Rect(0, 0, width, height));
+        Draw(renderer);
+
+        // The effects as they stood when the camera began; one that switches another on or off acts next frame.
+        foreach (IImageEffect effect in Effects)
+        {
+            RenderTexture destination = RenderTexture.GetTemporary(width, height, 24);
+            renderer.SetTarget(destination, new Rect(0, 0, width, height));
+            renderer.Clear(Color.Clear);
+            try
+            {
+                effect.OnRenderImage(source, destination);
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception);
+                Graphics.Blit(source, destination);
+            }
+
+            RenderTexture.ReleaseTemporary(source);
+            source = destination;
+        }
+
+        renderer.SetTarget(TargetTexture, pixels);
+        Graphics.DrawOverViewport(source);
+        RenderTexture.ReleaseTemporary(source);
+    }
+
+    private void Draw(IRenderer renderer)
+    {
         if (ClearMode != ClearMode.Nothing)
             renderer.Clear(ClearMode == ClearMode.SolidColor ? BackgroundColor : null);
 

@@ -1,32 +1,37 @@
 namespace Kest.Engine;
 
 /// <summary>
-/// Draws a ribbon through the places its object passed during the last seconds of game time, turned to face the
-/// camera, from the start colour at the object to the end colour at the tail.
+/// A ribbon behind a moving object: a point of its world position is kept whenever it has moved far enough, and
+/// fades out as it ages. The ribbon turns its face to the camera that draws it.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private readonly List<(Vector3 Point, float Born)> _points = [];
-    private readonly Mesh _mesh = new() { Name = "trail" };
+    private readonly List<(Vector3 Position, float Born)> _points = [];
+    private readonly Mesh _mesh = new() { Name = "Trail" };
 
-    /// <summary>How long a place stays in the trail, in seconds.</summary>
+    /// <summary>Seconds of game time that a point lasts.</summary>
     [Saved] public float Lifetime { get; set; } = 5;
 
-    [Saved] public float Width { get; set; } = 0.1f;
+    [Saved] public float StartWidth { get; set; } = 1;
 
-    /// <summary>How far the object must move before another place is taken.</summary>
-    [Saved] public float MinVertexDistance { get; set; } = 0.1f;
+    [Saved] public float EndWidth { get; set; }
 
+    /// <summary>The colour at the object; it runs to <see cref="EndColor"/> at the oldest point.</summary>
     [Saved] public Color StartColor { get; set; } = Color.White;
 
-    [Saved] public Color EndColor { get; set; } = Color.White;
+    [Saved] public Color EndColor { get; set; } = Color.White with { A = 0 };
 
-    /// <summary>The places in the trail, oldest first.</summary>
+    /// <summary>How far the object must move before another point is kept.</summary>
+    [Saved] public float MinVertexDistance { get; set; } = 0.1f;
+
+    /// <summary>Whether new points are kept; the old ones age out either way.</summary>
+    [Saved] public bool Emitting { get; set; } = true;
+
     public int PositionCount => _points.Count;
 
-    public Vector3 GetPosition(int index) => _points[index].Point;
+    public Vector3 GetPosition(int index) => _points[index].Position;
 
-    /// <summary>Forgets every place, so that the trail starts afresh from where the object is.</summary>
+    /// <summary>Forgets every point, so that the ribbon starts again where the object is.</summary>
     public void Clear() => _points.Clear();
 
     protected override void OnLateFrame()
@@ -38,14 +43,14 @@ public sealed class TrailRenderer : Renderer
         _points.RemoveRange(0, expired);
 
         Vector3 here = Transform.Position;
-        if (_points.Count == 0 || Vector3.Distance(_points[^1].Point, here) >= MinVertexDistance)
+        if (Emitting && (_points.Count == 0 || Vector3.Distance(_points[^1].Position, here) >= MinVertexDistance))
             _points.Add((here, now));
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        _mesh.DestroyNow();
+        _mesh.Destroy();
     }
 
     private protected override void Render(Camera camera, IRenderer renderer)
@@ -53,29 +58,30 @@ public sealed class TrailRenderer : Renderer
         if (_points.Count < 2)
             return;
 
+        Build(camera.Transform.Forward);
+        renderer.Draw(new DrawCall(_mesh, 0, _mesh.VertexCount, SharedMaterial!) { TestsDepth = true },
+            camera.ViewProjection);
+    }
+
+    // A quad for each segment, in world space, as wide as its age gives and across the line of view.
+    private void Build(Vector3 view)
+    {
         _mesh.Clear();
-        Vector3 facing = camera.Transform.Forward;
-        float now = Time.Now;
+        float now = Time.Now, life = Math.Max(Lifetime, 1e-5f);
         for (int i = 1; i < _points.Count; i++)
         {
             (Vector3 a, float bornA) = _points[i - 1];
             (Vector3 b, float bornB) = _points[i];
-            Vector3 across = Vector3.Cross(b - a, facing);
-            if (across == Vector3.Zero)
-                continue;
-
-            across = Vector3.Normalize(across) * (Width / 2);
-            Color32 tail = ColorAt(now - bornA), head = ColorAt(now - bornB);
+            Vector3 across = Vector3.Cross(b - a, view);
+            across = across.LengthSquared() > 1e-12f ? Vector3.Normalize(across) : Vector3.UnitY;
+            float ageA = Math.Clamp((now - bornA) / life, 0, 1), ageB = Math.Clamp((now - bornB) / life, 0, 1);
+            Vector3 halfA = across * (StartWidth + (EndWidth - StartWidth) * ageA) / 2;
+            Vector3 halfB = across * (StartWidth + (EndWidth - StartWidth) * ageB) / 2;
+            Color32 colorA = Color.Lerp(StartColor, EndColor, ageA), colorB = Color.Lerp(StartColor, EndColor, ageB);
+            float u0 = 1 - (float)(i - 1) / (_points.Count - 1), u1 = 1 - (float)i / (_points.Count - 1);
             _mesh.AddQuad(
-                new Vertex(a - across, tail, new Vector2(0, 0)),
-                new Vertex(a + across, tail, new Vector2(0, 1)),
-                new Vertex(b + across, head, new Vector2(1, 1)),
-                new Vertex(b - across, head, new Vector2(1, 0)));
+                new Vertex(a - halfA, colorA, new Vector2(u0, 0)), new Vertex(a + halfA, colorA, new Vector2(u0, 1)),
+                new Vertex(b + halfB, colorB, new Vector2(u1, 1)), new Vertex(b - halfB, colorB, new Vector2(u1, 0)));
         }
-
-        if (_mesh.VertexCount > 0)
-            renderer.Draw(new DrawCall(_mesh, 0, _mesh.VertexCount, SharedMaterial!) { TestsDepth = true }, camera.ViewProjection);
     }
-
-    private Color32 ColorAt(float age) => Color.Lerp(StartColor, EndColor, Lifetime > 0 ? Math.Clamp(age / Lifetime, 0, 1) : 1);
 }

@@ -65,6 +65,7 @@ public static class Application
         Directory.CreateDirectory(CacheFolder);
         Background.Start();
         Time.Start();
+        Audio.Start(platform.Audio);
         Preferences.Load();
     }
 
@@ -81,7 +82,9 @@ public static class Application
         Scene.RunLateHooks();
         UIUpdates.Run();
         Camera.RenderAll();
+        Gui.Draw();
         Routine.StepAll(atEndOfFrame: true);
+        Audio.Step();
         Platform.Renderer.Present();
         Scene.DestroyDoomed();
         Preferences.Save();
@@ -97,6 +100,7 @@ public static class Application
         Scene.Broadcast(Hook.Quit);
         Background.Stop();
         Scene.Clear();
+        Audio.Stop();
         Preferences.Save();
     }
 

@@ -62,8 +62,28 @@ public static class Background
     public static bool WaitFor(Task signal)
     {
         CancellationToken stopping = Stopping;
-        int rest = _isWorker ? 1 : 0;
-        Interlocked.Add(ref _resting, rest);
+        if (!_isWorker)
+            return Wait(signal, stopping);
+
+        // The worker is busy again from the moment its signal comes, on the thread that gives it, rather than when
+        // its own thread wakes: a clock that moves only while nothing is busy must not run on in between.
+        int resting = 1;
+        void Wake()
+        {
+            if (Interlocked.Exchange(ref resting, 0) == 1)
+                Interlocked.Decrement(ref _resting);
+        }
+
+        Interlocked.Increment(ref _resting);
+        signal.ContinueWith(_ => Wake(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        bool going = Wait(signal, stopping);
+        Wake();
+        return going;
+    }
+
+    private static bool Wait(Task signal, CancellationToken stopping)
+    {
         try
         {
             Task.WaitAny([signal], stopping);
@@ -73,7 +93,6 @@ public static class Background
             // The answer below says so.
         }
 
-        Interlocked.Add(ref _resting, -rest);
         return !stopping.IsCancellationRequested;
     }
 

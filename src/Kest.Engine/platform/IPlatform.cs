@@ -21,4 +21,7 @@ public interface IPlatform
     IWindow Window { get; }
 
     IRenderer Renderer { get; }
+
+    /// <summary>The sound card; none where it could not be opened, and the game then runs in silence.</summary>
+    IAudioDevice? Audio => null;
 }

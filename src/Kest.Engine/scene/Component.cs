@@ -67,6 +67,14 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// Runs every frame once the cameras have drawn, and may draw labels with <see cref="Gui"/>, which stand above
+    /// everything else.
+    /// </summary>
+    protected virtual void OnGui()
+    {
+    }
+
     protected virtual void OnDisabled()
     {
     }
@@ -133,6 +141,7 @@ public abstract class Component : EngineObject
                 case Hook.FirstFrame: OnFirstFrame(); break;
                 case Hook.Frame: OnFrame(); break;
                 case Hook.LateFrame: OnLateFrame(); break;
+                case Hook.Gui: OnGui(); break;
                 case Hook.Disabled: OnDisabled(); break;
                 case Hook.Destroyed: OnDestroyed(); break;
                 case Hook.Pause or Hook.Resume: OnPause(hook == Hook.Pause); break;

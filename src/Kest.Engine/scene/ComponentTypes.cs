@@ -33,7 +33,7 @@ public static class ComponentTypes
     internal static Hook FrameHooksOf(Type type) => Overridden.GetOrAdd(type, static type =>
     {
         return Overrides("OnFirstFrame", Hook.FirstFrame) | Overrides("OnFrame", Hook.Frame) |
-               Overrides("OnLateFrame", Hook.LateFrame);
+               Overrides("OnLateFrame", Hook.LateFrame) | Overrides("OnGui", Hook.Gui);
 
         Hook Overrides(string method, Hook hook) =>
             type.GetMethod(method, Instance, [])!.DeclaringType == typeof(Component) ? Hook.None : hook;

@@ -17,4 +17,5 @@ internal enum Hook
     Quit = 1 << 9,
     ParentChanged = 1 << 10,
     ChildrenChanged = 1 << 11,
+    Gui = 1 << 12,
 }

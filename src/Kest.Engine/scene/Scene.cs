@@ -7,6 +7,7 @@ public static class Scene
     private static readonly List<Component> Starting = [];
     private static readonly List<Component> Updating = [];
     private static readonly List<Component> UpdatingLate = [];
+    private static readonly List<Component> DrawingGui = [];
     private static readonly Queue<EngineObject> Doomed = [];
 
     /// <summary>The objects without a parent, oldest first.</summary>
@@ -62,11 +63,16 @@ public static class Scene
             Updating.Add(component);
         if ((missing & Hook.LateFrame) != 0)
             UpdatingLate.Add(component);
+        if ((missing & Hook.Gui) != 0)
+            DrawingGui.Add(component);
     }
 
     internal static void RunFrameHooks() => RunPass(Updating, Hook.Frame);
 
     internal static void RunLateHooks() => RunPass(UpdatingLate, Hook.LateFrame);
+
+    // Components that have not had their first frame wait for the next frame's passes: they draw after it.
+    internal static void RunGuiHooks() => RunPass(DrawingGui, Hook.Gui, startFirst: false);
 
     internal static void Broadcast(Hook hook)
     {
@@ -109,9 +115,10 @@ public static class Scene
         Starting.Clear();
     }
 
-    private static void RunPass(List<Component> components, Hook hook)
+    private static void RunPass(List<Component> components, Hook hook, bool startFirst = true)
     {
-        RunFirstFrameHooks();
+        if (startFirst)
+            RunFirstFrameHooks();
 
         // Components that are enabled during the pass wait for the next one; disabled ones drop out here.
         int count = components.Count;

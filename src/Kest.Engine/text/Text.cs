@@ -128,9 +128,10 @@ public class Text : Graphic
 
     private (float Width, float Height) Measure()
     {
-        TextSettings settings = Settings;
-        if (_preferred is not { } known || known.Scale != settings.PixelsPerUnit)
+        // The settings are made only to measure again, so that the layout step can ask every frame for nothing.
+        if (_preferred is not { } known || known.Scale != PixelsPerUnit)
         {
+            TextSettings settings = Settings;
             known = (settings.PixelsPerUnit, Measurer.GetPreferredWidth(Content, settings),
                 Measurer.GetPreferredHeight(Content, settings));
             _preferred = known;

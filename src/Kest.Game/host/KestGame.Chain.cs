@@ -60,7 +60,7 @@ public sealed partial class KestGame
         Loading.SetAutoSpeed(0.001f);
         Loading.ShowProgress(GetLoadingTipStr("初始化遊戲主程序"), 0.2f, null);
         if (SystemConfig.IsDebug)
-            ServiceLinks.AddFpsLabel?.Invoke(SceneObject);
+            SceneObject.AddComponent<ShowFPS>();
         Main.uiRoot?.AddComponent<KestUI.UIRoot>();
         ModuleManager.InitConfig(this);
         bool fromArchives = SystemConfig.IsResFromAB;

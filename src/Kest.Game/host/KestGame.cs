@@ -40,7 +40,7 @@ public sealed partial class KestGame : Component
     public void SetScreenTimeOut() => Screen.NeverSleeps = false;
 
     /// <summary>The pause handler: the voice engine hears of it.</summary>
-    public void OnApplicationPause(bool pauseStatus) => ServiceLinks.PauseVoice?.Invoke(pauseStatus);
+    public void OnApplicationPause(bool pauseStatus) => VoiceChat.OnPauseChange(pauseStatus);
 
     protected override void OnFirstFrame()
     {
@@ -54,7 +54,7 @@ public sealed partial class KestGame : Component
     protected override void OnFrame()
     {
         LoopManager.Update();
-        ServiceLinks.UpdateVoice?.Invoke();
+        VoiceChat.Update();
         if (Input.WasPressed(Key.Escape))
             DovorUDHelper.Instance.CallFun("Exit", "");
     }
@@ -63,7 +63,7 @@ public sealed partial class KestGame : Component
 
     protected override void OnQuit()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         GLog.ReleaseLog();
         GLog.ClearLogFile(3);
         RemoteDown.Instance.SaveResVerJson();

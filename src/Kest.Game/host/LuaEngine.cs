@@ -163,11 +163,15 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         UIClasses.Register(lua.Bindings);
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
+        CameraEffectClasses.Register(lua.Bindings);
         RichTextClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
+        AudioClasses.Register(lua.Bindings);
+        NetClasses.Register(lua.Bindings);
         EntryClasses.Register(lua.Bindings);
+        ServiceClasses.Register(lua.Bindings);
         SdkClasses.Register(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);

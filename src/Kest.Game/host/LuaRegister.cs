@@ -21,9 +21,12 @@ public static class LuaRegister
     {
         ["C_UILayerManager"] = () => UILayerManager.Instance,
         ["C_DovorUDHelper"] = () => DovorUDHelper.Instance,
+        ["C_Net"] = () => NetModule.Instance,
         ["C_SystemAlert"] = () => SystemAlert.Instance,
+        ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
         ["C_RemoteDown"] = () => RemoteDown.Instance,
+        ["C_CameraEffectMgr"] = () => CameraEffectMgr.Instance,
     };
 
     /// <summary>Sets the globals, in their order.</summary>

@@ -37,7 +37,7 @@ public static partial class ModuleManager
     {
         if (!SystemConfig.IsCfgFromAb)
             ConfigManager.Instance.InitLoadXmlMode(SystemConfig.ConfigPath ?? "");
-        ServiceLinks.InitTheme?.Invoke(host ?? _kestGameMono);
+        ThemeUtils.InitTheme(host ?? _kestGameMono);
     }
 
     /// <summary>The service start-up, in its order; nothing is guarded but the tree renderer.</summary>
@@ -51,8 +51,8 @@ public static partial class ModuleManager
         KestUIAgent.SetLogInfo(static (message, writeStack) => GLog.Info(message, writeStack));
         CreateTreeRender();
         UILayerManager.Instance.Init();
-        ServiceLinks.InitAudio?.Invoke();
-        ServiceLinks.InitNet?.Invoke();
+        AudioManager.Instance.Init();
+        NetModule.Instance.Init();
         MouseKeyEvenListener.Instance.Init();
         GameSendLose.SendLose(LoseConst.GAME_LUAENGINE_INIT, null, "loseCode");
         Component host = _kestGameMono ?? throw new InvalidOperationException("Module start-up has no host component.");
@@ -75,7 +75,7 @@ public static partial class ModuleManager
     /// </summary>
     public static void ReLogin()
     {
-        ServiceLinks.CloseNet?.Invoke();
+        NetModule.Instance.Close();
         (KestGame.instance ?? throw new InvalidOperationException("There is no game entry to quit.")).OnGameQuitAction();
         UILayerManager.Instance.Rebuild();
         LoopManager.ClearAll();

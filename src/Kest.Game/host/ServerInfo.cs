@@ -19,7 +19,7 @@ public sealed class ServerInfo
     public string? sign;
     public string? mtime;
 
-    /// <summary>The relay hosts, each with its port in <see cref="bgpPort"/>.</summary>
+    /// <summary>The relay hosts, each with every port of <see cref="bgpPort"/>.</summary>
     public string[]? bgpHost;
 
     public string[]? bgpPort;

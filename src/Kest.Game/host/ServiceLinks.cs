@@ -1,19 +1,11 @@
 namespace Kest.Game;
 
 /// <summary>
-/// The services that the start-up chain, the module start-up, relogin and quit call, and that are built beside the
-/// host: the tree renderer, the camera module, audio, the connection, voice, the theme, the frame-rate label and the
-/// avatar pictures. Each owner fills in its own; each says what its step does while it is unset. The host calls them
-/// in its own order and does not guard them.
+/// The services that module start-up and the screen layers call, and that are built beside the host: the tree
+/// renderer and the camera module. Each owner fills in its own; each says what its step does while it is unset.
 /// </summary>
 internal static class ServiceLinks
 {
-    /// <summary>Adds the frame-rate label of debug builds to the game entry's object. Unset, there is no label.</summary>
-    public static Action<SceneObject>? AddFpsLabel { get; set; }
-
-    /// <summary>Loads the iOS edition's theme, with the host component. Unset, there is no theme.</summary>
-    public static Action<Component?>? InitTheme { get; set; }
-
     /// <summary>Creates the one tree-node renderer that module start-up keeps. Unset, none is created.</summary>
     public static Func<object>? CreateTreeRender { get; set; }
 
@@ -22,28 +14,4 @@ internal static class ServiceLinks
     /// Unset, the cameras keep the whole screen.
     /// </summary>
     public static Action? SetCameraShowRect { get; set; }
-
-    /// <summary>Sets up the sound player (<c>AudioManager.Init</c>). Unset, there is no sound.</summary>
-    public static Action? InitAudio { get; set; }
-
-    /// <summary>Sets up the connection manager (<c>NetModule.Init</c>). Unset, there is no connection.</summary>
-    public static Action? InitNet { get; set; }
-
-    /// <summary>
-    /// Closes the game-server connection as <c>NetModule.Close</c> does, on relogin and at quit. Unset, nothing is
-    /// connected, so nothing is closed.
-    /// </summary>
-    public static Action? CloseNet { get; set; }
-
-    /// <summary>Polls the voice-message engine once a frame. Unset, there is nothing to poll.</summary>
-    public static Action? UpdateVoice { get; set; }
-
-    /// <summary>Tells the voice-message engine of a pause or a resume. Unset, nobody is told.</summary>
-    public static Action<bool>? PauseVoice { get; set; }
-
-    /// <summary>
-    /// Hands a picture that the user took, in Base64, to the avatar code (<c>CustomHeadMgr.TakeDataReturn</c>).
-    /// Unset, the picture is dropped: there is no avatar to show it.
-    /// </summary>
-    public static Action<string>? TakePicture { get; set; }
 }

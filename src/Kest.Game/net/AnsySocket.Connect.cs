@@ -143,7 +143,7 @@ public sealed partial class AnsySocket
 
         tryConnectIpv4Count = CONNECT_IPV4_TIMES;
         ClearSetTimeOut(link);
-        SetNetstatus(NetResult.Connected);
+        SetNetstatus(NetResult.Connected, link);
         receive0ByteCount = 0;
         GLog.Info("ConnectingSocket-->NetResult.Connected");
     }
@@ -157,7 +157,7 @@ public sealed partial class AnsySocket
         // The client is closed but stays the current one, so that only a new connect or Close replaces it.
         link.Client.Close();
         GLog.Warning("ConnectWithTimeOut-->NetResult.ConnectTimeOut");
-        SetNetstatus(NetResult.ConnectTimeOut);
+        SetNetstatus(NetResult.ConnectTimeOut, link);
         ClearSetTimeOut(link);
     }
 

@@ -23,10 +23,10 @@ public sealed partial class AnsySocket
                 return;
             }
 
-            // Only a heartbeat is made of its flag alone.
+            // Only a heartbeat is made of its flag alone; anything else of length 1 is a fault of the server.
             if (payload.Length == 0)
             {
-                GLog.Info("a frame of flag " + flag + " without payload is dropped");
+                GLog.Error("a frame of flag " + flag + " without payload is dropped");
                 return;
             }
 
@@ -85,7 +85,7 @@ public sealed partial class AnsySocket
                 return;
             }
 
-            if (count == 0 && ServerClosed())
+            if (count == 0 && ServerClosed(link))
                 return;
             if (!IsConnected())
                 return;
@@ -93,7 +93,7 @@ public sealed partial class AnsySocket
     }
 
     // A socket whose peer has gone answers every read at once with 0 bytes; four in a run end the link.
-    private bool ServerClosed()
+    private bool ServerClosed(SocketLink link)
     {
         GLog.Info("socket.EndReceive 0 byte");
         DateTimeOffset now = Time.Clock.GetLocalNow();
@@ -107,7 +107,7 @@ public sealed partial class AnsySocket
             return false;
 
         GLog.Info("receive 0 Byte more than 3 times , maybe Server is Close");
-        SetNetstatus(NetResult.ServerClose);
+        SetNetstatus(NetResult.ServerClose, link);
         return true;
     }
 
@@ -120,6 +120,6 @@ public sealed partial class AnsySocket
         }
 
         GLog.Info("socket error,maybe is Server Close:" + exception.Message + "\n" + exception.StackTrace);
-        SetNetstatus(NetResult.ServerClose);
+        SetNetstatus(NetResult.ServerClose, link);
     }
 }

@@ -107,13 +107,28 @@ public sealed partial class AnsySocket
 
     public static void EchoByte1(object a, object b) => GLog.Info("EchoByte1    " + a + "==" + b);
 
-    /// <summary>Sets the state and posts it to the scripts and then to the owner, in one main-thread action.</summary>
-    internal void SetNetstatus(NetResult status)
+    /// <summary>
+    /// Sets the state and posts it to the scripts and then to the owner, in one main-thread action. A state of a
+    /// connection that is no longer the current one, when it is set or when its action runs, goes nowhere.
+    /// </summary>
+    internal void SetNetstatus(NetResult status, SocketLink? from = null)
     {
+        if (from is not null && !IsCurrent(from))
+        {
+            GLog.Info("the state " + status + " of a socket that is not current is dropped");
+            return;
+        }
+
         _currentStatus = status;
         MainDriver.Instance.Invoke(() =>
         {
-            NetLinks.DispatchToLua?.Invoke(["SOCKET_STATUS_CHANGE", (int)status]);
+            if (from is not null && !IsCurrent(from))
+            {
+                GLog.Info("the state " + status + " of a socket that is not current is dropped");
+                return;
+            }
+
+            _mgr.NoticeStatus(status);
             _netStateChange(status);
         });
     }

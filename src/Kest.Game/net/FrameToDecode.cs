@@ -15,7 +15,7 @@ public sealed class FrameToDecode
     public void Init(AnsySocket socket)
     {
         _pack = new PacketInfo(socket.IoCompletePacket);
-        NetLinks.AddFrameLoop?.Invoke(this, OnUpdate);
+        LoopManager.AddToFrame(this, _ => OnUpdate());
     }
 
     /// <summary>Queues a copy of the first bytes of a chunk. Any thread.</summary>

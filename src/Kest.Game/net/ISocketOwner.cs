@@ -14,6 +14,9 @@ public interface ISocketOwner
     /// <summary>A built-in record, delivered just before its payload in the same main-thread action.</summary>
     void NoticeNativeRead(Message record);
 
+    /// <summary>A state change for the scripts' SOCKET_STATUS_CHANGE, just before <see cref="NetStateChange"/>.</summary>
+    void NoticeStatus(NetResult state);
+
     /// <summary>A state change, after the scripts have heard of it.</summary>
     void NetStateChange(NetResult state);
 

@@ -24,7 +24,8 @@ public abstract partial class Message
 
     /// <summary>
     /// Appends the record's term, after the version byte when asked. A record that cannot be written whole writes
-    /// nothing: one whose type has no id, or a field of a type that the format has no rule for.
+    /// nothing and logs an error: one whose type has no id, a field of a type that the format has no rule for, or a
+    /// text of more than 65,535 UTF-8 bytes.
     /// </summary>
     /// <returns>Whether the term was written.</returns>
     public bool EnCode(ByteArray buffer, bool write131)
@@ -120,21 +121,15 @@ public abstract partial class Message
             buffer.WriteByte((byte)(magnitude >> (8 * i)));
     }
 
-    // A text whose bytes a 16-bit count cannot say goes as a binary, which the reader takes as text too.
+    // The 16-bit count of tag 107 cannot say more bytes, and a shortened count would shift every later field.
     private static void WriteText(string? text, ByteArray buffer)
     {
         byte[] bytes = string.IsNullOrEmpty(text) ? [] : Utf8.GetBytes(text);
-        if (bytes.Length <= ushort.MaxValue)
-        {
-            buffer.WriteByte(String);
-            buffer.WriteShort(bytes.Length);
-        }
-        else
-        {
-            buffer.WriteByte(Binary);
-            buffer.WriteInt(bytes.Length);
-        }
+        if (bytes.Length > ushort.MaxValue)
+            throw new NotSupportedException($"A text of {bytes.Length} bytes does not fit the 16-bit count of a text.");
 
+        buffer.WriteByte(String);
+        buffer.WriteShort(bytes.Length);
         buffer.WriteBytes(bytes);
     }
 

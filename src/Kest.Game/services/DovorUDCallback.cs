@@ -43,7 +43,7 @@ public sealed partial class DovorUDCallback : Component
         if (msg is not null && PictureMessage().Match(msg) is { Success: true } picture && picture.Groups[1].Value == PictureCode)
         {
             int start = msg.IndexOf(MessageMark, StringComparison.Ordinal) + MessageMark.Length;
-            ServiceLinks.TakePicture?.Invoke(msg[start..]);
+            CustomHeadMgr.Instance.TakeDataReturn(msg[start..]);
             return;
         }
 

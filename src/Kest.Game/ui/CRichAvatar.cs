@@ -1,3 +1,4 @@
+using KestUI;
 using Kest.Lua;
 using static KestUI.UIEventListener;
 
@@ -14,23 +15,19 @@ public class CRichAvatar : Graphic, IPointerDownHandler, IPointerUpHandler, IPoi
     public Vector2 Size
     {
         get => UITransform.Size;
-        set
-        {
-            if (UITransform.Size != value)
-                UITransform.Size = value;
-        }
+        set => WidgetParts.SetSize(UITransform, value);
     }
 
     public float Width
     {
         get => UITransform.Width;
-        set => Size = Size with { X = value };
+        set => WidgetParts.SetWidth(UITransform, value);
     }
 
     public float Height
     {
         get => UITransform.Height;
-        set => Size = Size with { Y = value };
+        set => WidgetParts.SetHeight(UITransform, value);
     }
 
     public float Scale

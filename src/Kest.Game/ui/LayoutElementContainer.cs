@@ -1,3 +1,5 @@
+using KestUI;
+
 namespace Kest.Game;
 
 /// <summary>
@@ -25,23 +27,19 @@ public sealed class LayoutElementContainer : UIComponent, ILayoutElement
     public Vector2 Size
     {
         get => SelfTransform.Size;
-        set
-        {
-            if (SelfTransform.Size != value)
-                SelfTransform.Size = value;
-        }
+        set => WidgetParts.SetSize(SelfTransform, value);
     }
 
     public float Width
     {
         get => SelfTransform.Width;
-        set => Size = Size with { X = value };
+        set => WidgetParts.SetWidth(SelfTransform, value);
     }
 
     public float Height
     {
         get => SelfTransform.Height;
-        set => Size = Size with { Y = value };
+        set => WidgetParts.SetHeight(SelfTransform, value);
     }
 
     public float MinWidth => 0;

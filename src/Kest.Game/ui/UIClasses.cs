@@ -70,7 +70,6 @@ public static class UIClasses
         lua.Class<PointerEventData>().Members(
             nameof(PointerEventData.Position), nameof(PointerEventData.Delta), nameof(PointerEventData.PressPosition),
             nameof(PointerEventData.ClickCount), nameof(PointerEventData.PointerPress), nameof(PointerEventData.IsDragging));
-        lua.Enum<Ease>();
     }
 
     private static void Images(LuaBindings lua)

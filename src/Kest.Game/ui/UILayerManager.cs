@@ -117,7 +117,7 @@ public sealed class UILayerManager : Single<UILayerManager>
     public void ChangeCameraShowRect()
     {
         if (UIRoot.IsHasBangScreen())
-            ServiceLinks.SetCameraShowRect?.Invoke();
+            CameraModule.Instance.InitCameraViewportRect();
     }
 
     /// <summary>Destroys the stack with everything on it, at once, and builds a new one.</summary>

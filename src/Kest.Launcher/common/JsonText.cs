@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Kest.Launcher;
 
 /// <summary>How a JSON value reads as text wherever the client reads configuration or replies.</summary>
-internal static class JsonText
+public static class JsonText
 {
     // A key twice is a damaged file, found at once rather than at the first read of the key.
     private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };

@@ -2,6 +2,7 @@ namespace Kest.Lua;
 
 /// <summary>
 /// The engine's UI controls as scripts use them: states and values to read and set, and the callbacks to add to.
+/// A member is declared once: <c>Selectable.Interactable</c> comes with the screen classes.
 /// </summary>
 public static class ControlClasses
 {
@@ -30,7 +31,7 @@ public static class ControlClasses
             nameof(UICallbacks<>.Add), nameof(UICallbacks<>.Remove), nameof(UICallbacks<>.Clear));
 
         lua.Class<Selectable>().Members(
-            nameof(Selectable.Interactable), nameof(Selectable.IsInteractable), nameof(Selectable.Select));
+            nameof(Selectable.IsInteractable), nameof(Selectable.Select));
 
         lua.Class<Toggle>().Members(
             nameof(Toggle.IsOn), nameof(Toggle.SetIsOnWithoutNotify), nameof(Toggle.Group), nameof(Toggle.Graphic),

@@ -1,7 +1,7 @@
 namespace KestUI;
 
 /// <summary>What the drawing widgets share, written once: their size, their alpha and the alpha test of their hits.</summary>
-internal static class WidgetParts
+public static class WidgetParts
 {
     /// <summary>Sets the size with the current anchors; the current size changes nothing.</summary>
     public static void SetSize(UITransform rect, Vector2 size)

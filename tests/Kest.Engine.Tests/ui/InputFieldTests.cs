@@ -65,6 +65,28 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void Editing_moves_from_field_to_field_and_only_the_last_keeps_the_text_input()
+    {
+        Image other = Stage.Picture("other", _stage.Root, 0, -100, 400, 40);
+        InputField second = other.SceneObject.AddComponent<InputField>();
+        second.TextComponent = Stage.Box("text", other.Transform, 0, 0, 380, 30).AddComponent<Text>();
+        _stage.Show();
+
+        _client.Click(_stage.At(0, 0));
+        _client.Click(_stage.At(0, -100));
+        _client.Type("x");
+        _field.Enabled = false;
+        Rect? kept = Window.TextInputArea;
+        second.Enabled = false;
+
+        Assert.Equal(["end "], _calls);
+        Assert.Equal(("", "x"), (_field.Text, second.Text));
+        Assert.False(second.IsFocused);
+        Assert.NotNull(kept);
+        Assert.Null(Window.TextInputArea);
+    }
+
+    [Fact]
     public void Shift_and_the_arrows_select_and_the_clipboard_copies_cuts_and_pastes()
     {
         _field.Text = "dragon";
@@ -148,6 +170,92 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(6, caret.Mesh.Vertices.Length);
         float left = caret.Mesh.Vertices.ToArray().Min(vertex => vertex.Position.X);
         Assert.Equal(_label.Characters[1].Cursor.X / _label.PixelsPerUnit, left, 1);
+    }
+
+    [Fact]
+    public void A_multi_line_field_breaks_lines_at_Return_and_places_the_caret_on_the_line_pressed()
+    {
+        _field.LineType = InputLineType.MultiLineNewline;
+        _label.UITransform.SizeDelta = new Vector2(380, 120);
+        _label.Alignment = TextAnchor.UpperLeft;
+        _client.Click(_stage.At(0, 0));
+        _client.Type("ab");
+        _client.Tap(Key.Return);
+        _client.Type("cde");
+        List<int> carets = [];
+        foreach (Key key in new[] { Key.Up, Key.Up, Key.Down, Key.Down })
+        {
+            _client.Tap(key);
+            carets.Add(_field.CaretPosition);
+        }
+
+        _client.Step();
+        var caret = _label.Transform.Find("Caret")!.SceneObject.GetComponent<InputCaret>()!;
+        Rect atEnd = caret.Caret!.Value;
+
+        _client.Click(PointOf(4));
+        Rect onSecond = caret.Caret!.Value;
+
+        Assert.Equal("ab\ncde", _field.Text);
+        // Up from the end of "cde" reaches past "ab", then the start; down goes under the caret, then to the end.
+        Assert.Equal([2, 0, 3, 6], carets);
+        Assert.Equal(4, _field.CaretPosition);
+        // Both carets stand on the second line, below the first line's top.
+        float lineTop = _label.Lines[1].Top / _label.PixelsPerUnit;
+        Assert.Equal(lineTop, atEnd.YMax, 1);
+        Assert.Equal(lineTop, onSecond.YMax, 1);
+        Assert.True(onSecond.Center.X < atEnd.Center.X);
+        Assert.Equal(2, _label.Lines.Count);
+    }
+
+    [Fact]
+    public void A_double_press_takes_the_word_and_a_triple_press_the_whole_text()
+    {
+        _field.Text = "Li Xiao-long";
+        _client.Step();
+        Vector2 onXiao = PointOf(4);
+        _client.Click(onXiao);
+        _client.Click(onXiao);
+        string word = _field.SelectedText;
+        _client.Click(onXiao);
+        string all = _field.SelectedText;
+        _client.Advance(1);
+        _client.Click(onXiao);
+
+        Assert.Equal(("Xiao", "Li Xiao-long", ""), (word, all, _field.SelectedText));
+        Assert.Equal(4, _field.CaretPosition);
+    }
+
+    [Fact]
+    public void A_line_longer_than_the_label_slides_to_keep_the_caret_in_view()
+    {
+        Vector2 home = _label.UITransform.AnchoredPosition;
+        _client.Click(_stage.At(0, 0));
+        _client.Type(string.Concat(Enumerable.Repeat("slide ", 12)));
+        _client.Step();
+        float slid = _label.UITransform.AnchoredPosition.X - home.X;
+        bool caretInView = CaretInView();
+        _client.Tap(Key.Home);
+        _client.Step();
+        float atHome = _label.UITransform.AnchoredPosition.X - home.X;
+        bool startInView = CaretInView();
+        _client.Tap(Key.End);
+        _client.Step();
+        _client.Tap(Key.Return);
+
+        Assert.True(slid < -100, $"slid {slid}");
+        Assert.True(caretInView && startInView);
+        Assert.Equal(0, atHome, 3);
+        Assert.Equal(home, _label.UITransform.AnchoredPosition);
+    }
+
+    /// <summary>Whether the caret stands within the rectangle where the label stood before it slid.</summary>
+    private bool CaretInView()
+    {
+        var caret = _label.Transform.Find("Caret")!.SceneObject.GetComponent<InputCaret>()!;
+        _client.Step(1);
+        float x = _label.UITransform.LocalPosition.X + caret.Caret!.Value.Center.X;
+        return Math.Abs(x) <= 190;
     }
 
     /// <summary>The pen before a character of the label, on the screen.</summary>

@@ -116,6 +116,26 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal("0,0,50,50 60,0,50,50", Places(row, skip: "a"));
     }
 
+    [Fact]
+    public void A_still_column_of_labels_in_a_scroll_view_costs_no_allocation()
+    {
+        SceneObject view = Stage.Picture("view", _stage.Root, 0, 0, 300, 200).SceneObject;
+        view.AddComponent<RectMask>();
+        SceneObject column = Stage.Box("column", view.Transform, 0, 0, 300, 10);
+        column.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        column.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.AddComponent<ScrollRect>().Content = column.UITransform!;
+        for (int i = 0; i < 20; i++)
+            Label(column, $"row{i}", $"Row {i}");
+        _client.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _client.Step(10);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(column.UITransform!.Height > 20 * 20);
+    }
+
     private static void Asks(SceneObject parent, string name, float min, float preferred, float flexible)
     {
         SceneObject child = Stage.Box(name, parent.Transform, 0, 0, 70, 20);

@@ -137,6 +137,7 @@ public sealed class ScrollRectTests : IDisposable
 
         Assert.Equal(new Vector2(300, 60), afterUpright);
         Assert.Equal(180, row.AnchoredPosition.X, 1);
+        Assert.Equal(0.2f, inner.HorizontalNormalizedPosition, 3);
         Assert.Equal(60, _content.AnchoredPosition.Y, 1);
     }
 }

@@ -93,6 +93,29 @@ public sealed class ToggleTests : IDisposable
         Assert.Equal([a], group.Toggles);
     }
 
+    [Fact]
+    public void A_copied_group_keeps_its_choice_among_its_own_toggles()
+    {
+        SceneObject tabs = Stage.Box("tabs", _stage.Root, 0, 0, 600, 60);
+        ToggleGroup group = tabs.AddComponent<ToggleGroup>();
+        Toggle first = Add("first", -200, group);
+        first.Transform.SetParent(tabs.Transform, keepWorldPlacement: false);
+        Toggle second = Add("second", 0, group);
+        second.Transform.SetParent(tabs.Transform, keepWorldPlacement: false);
+        _stage.Show();
+        second.IsOn = true;
+
+        SceneObject copy = tabs.Instantiate(_stage.Root);
+        _client.Step();
+        Toggle[] copied = [.. copy.Transform.Children.ToArray().Select(child => child.SceneObject.GetComponent<Toggle>()!)];
+
+        Assert.All(copied, toggle => Assert.Equal(copy.GetComponent<ToggleGroup>(), toggle.Group));
+        Assert.Equal((false, true), (copied[0].IsOn, copied[1].IsOn));
+        copied[0].IsOn = true;
+        Assert.Equal((false, true, false), (copied[1].IsOn, second.IsOn, first.IsOn));
+        Assert.Equal(copied[0].Transform.Find("mark")!.SceneObject.GetComponent<Image>(), copied[0].Graphic);
+    }
+
     private Toggle Add(string name, float x, ToggleGroup? group = null)
     {
         Image face = Stage.Picture(name, _stage.Root, x, 0, 120, 60);

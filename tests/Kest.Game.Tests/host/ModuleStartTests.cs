@@ -38,18 +38,15 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
         ServiceLinks.CreateTreeRender = () =>
         {
-            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null}");
+            Note($"tree hooks {UIHooksSet()} layers {UILayerManager.Instance.TopLayer is not null} audio {Scene.Find("Audio") is not null}");
             throw new InvalidOperationException("a renderer that cannot be made is passed over");
         };
-        ServiceLinks.InitAudio = () => Note($"audio layers {UILayerManager.Instance.TopLayer is not null}");
-        ServiceLinks.InitNet = () => Note("net");
-        object net = new();
         foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
         {
             LuaRegister.Instances[global] = () =>
             {
                 Note(global);
-                return global == "C_Net" ? net : new object();
+                return new object();
             };
         }
 
@@ -57,16 +54,17 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
 
         Assert.Equal(
         [
-            "tree hooks True layers False  20201", "audio layers True  20201", "net  20201",
-            "C_Net MouseKeyLoop 20202", "C_AudioManager MouseKeyLoop 20202", "C_DownlaodModue MouseKeyLoop 20202",
-            "C_CameraEffectMgr MouseKeyLoop 20202",
+            "tree hooks True layers False audio False  20201", "C_DownlaodModue MouseKeyLoop 20202",
         ], trace);
-        Assert.Same(net, _boot.Lua.GetGlobal("C_Net"));
+        Assert.Same(NetModule.Instance, _boot.Lua.GetGlobal("C_Net"));
         Assert.Same(UILayerManager.Instance, _boot.Lua.GetGlobal("C_UILayerManager"));
         Assert.Same(SystemAlert.Instance, _boot.Lua.GetGlobal("C_SystemAlert"));
         Assert.Same(DovorUDHelper.Instance, _boot.Lua.GetGlobal("C_DovorUDHelper"));
+        Assert.Same(AudioManager.Instance, _boot.Lua.GetGlobal("C_AudioManager"));
+        Assert.NotNull(Scene.Find("Audio")!.GetComponent<AudioListener>());
         Assert.Same(MouseKeyEvenListener.Instance, _boot.Lua.GetGlobal("C_MouseKeyEvenListener"));
         Assert.Same(RemoteDown.Instance, _boot.Lua.GetGlobal("C_RemoteDown"));
+        Assert.Same(CameraEffectMgr.Instance, _boot.Lua.GetGlobal("C_CameraEffectMgr"));
         Assert.DoesNotContain(_boot.Log.At(LogLevel.Info), line => line.Contains("LuaRegister", StringComparison.Ordinal));
         Assert.Equal(["MouseKeyLoop", "luaLoop"], GameBoot.Registrations().Frames);
         Assert.Equal(["ResGC"], GameBoot.Registrations().Seconds);
@@ -76,7 +74,7 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     public void A_relogin_from_inside_main_loop_mid_pass_leaves_exactly_the_three_loops_and_shows_the_login_again()
     {
         _boot.Scripts("luascript/lua.ab", ("Main", Main), ("Dispatcher", Dispatcher));
-        ServiceLinks.CloseNet = () => GLog.Info("trace close");
+        NetModule.Instance.DelayToStartReconnect();
         _boot.StartToLogin();
         UILayerManager.Instance.TopLayer!.SceneObject.AddComponent<TraceOnDestroy>();
         LuaMachine machine = _boot.Lua;
@@ -98,9 +96,12 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
         Assert.Equal(["ResGC"], secondLoops);
         Assert.Empty(pending);
         Assert.Equal(
-            ["trace close", "trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
+            ["trace lua GAME_QUIT", "trace bus GAME_QUIT", "trace lua quit", "trace rebuild", "trace lua SHOW_LOGIN_PANEL"],
             Traced().Skip(tracedBefore));
         Assert.Equal(["SHOW_LOGIN_PANEL/0", "GAME_QUIT/0", "SHOW_LOGIN_PANEL/0"], machine.DoString("return unpack(events)"));
+
+        // The connection closed, and a reconnect that was pending then can start again later.
+        Assert.False(NetModule.Instance.IsReconnectPending);
 
         // From the next pass on, one Main.loop a pass, and nothing that the reset dropped.
         (double passes, int secondsAtRelogin) = ((double)machine.GetGlobal("passes")!, seconds);

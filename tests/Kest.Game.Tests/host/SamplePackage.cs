@@ -24,6 +24,10 @@ public sealed class SamplePackage : IDisposable
         pack.WaitForExit();
         Assert.True(pack.ExitCode == 0, errors);
 
+        // The web API's server list and notice, as run.sh gives them to the dev server.
+        foreach (string file in Directory.GetFiles(Path.Combine(Repository.Sample, ".devserver")))
+            _folder.Write(Path.Combine("devserver", Path.GetFileName(file)), File.ReadAllText(file));
+
         var serve = new ProcessStartInfo(Repository.Program("Kest.DevServer", "kest-devserver"), ["--root", _folder.Path, "--port", "0"])
         {
             RedirectStandardOutput = true,

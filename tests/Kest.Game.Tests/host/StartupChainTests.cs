@@ -34,7 +34,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
 
         // The script archives were preloaded as one batch and are kept by the pool.
         Assert.All(["luascript/lua.ab", "luascript/common.ab", "luascript/modules_login.ab", "luascript/modules_main.ab",
-                "luascript/modules_settings.ab"],
+                "luascript/modules_settings.ab", "luascript/services.ab"],
             archive => Assert.Equal(ResType.BATCH, ResPool.Instance.GetPoolRes(archive)!.resType));
 
         // Lua built the panel on the UI layer, and the loading screen fills its bar and steps aside for it.
@@ -60,7 +60,14 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         _boot.Client.Click(new Vector2(screen.X, screen.Y));
         _boot.Client.Step();
         Assert.Equal("30504", _boot.Funnel[^1]);
-        Assert.NotNull(Engine.Scene.Find("UIRoot/UILayer/ServerPanel"));
+
+        // The server choice lists the web API's servers, and the recommended one's notice.
+        _boot.Client.RunUntil(() => Engine.Scene.Find("UIRoot/UILayer/ServerPanel") is not null);
+        SceneObject servers = Engine.Scene.Find("UIRoot/UILayer/ServerPanel")!;
+        string[] texts = [.. servers.GetComponentsInChildren<Text>().Select(text => text.Content)];
+        Assert.Contains("晨星", texts);
+        Assert.Contains("暮光", texts);
+        Assert.Contains("開服公告：每日 20:00 世界首領現身。", texts);
     }
 
     [Theory]
@@ -210,16 +217,16 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
     [Fact]
     public void Quitting_closes_the_connection_releases_the_log_keeps_three_log_files_and_saves_the_download_versions()
     {
-        List<string> trace = [];
         _boot.StartToLogin();
         for (int day = 1; day <= 5; day++)
             _boot.Client.Data.Write($"logs/l_2030010{day}.txt", "old");
-        ServiceLinks.CloseNet = () => trace.Add("close");
+        NetModule.Instance.DelayToStartReconnect();
         Assert.False(Preferences.HasKey(RemoteDown.ResVerJson));
 
         Application.Shutdown();
 
-        Assert.Equal(["close"], trace);
+        // The connection closed, and its pending reconnect with it; the versions were saved.
+        Assert.False(NetModule.Instance.IsReconnectPending);
         Assert.Equal("{}", Preferences.GetString(RemoteDown.ResVerJson));
         Assert.Equal(3, Directory.GetFiles(_boot.Client.Data["logs"]).Length);
     }
@@ -239,9 +246,6 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
             File.Delete(archive);
         _boot.Packaged("""{"DebugMode": "true"}""");
         _boot.PerInstall($$"""{"ResPath": "{{root.Path}}", "LuaFromAB": "false"}""");
-        List<SceneObject> labelled = [];
-        ServiceLinks.AddFpsLabel = labelled.Add;
-
         _boot.StartToLogin();
 
         Assert.Equal(scripts, SystemConfig.LuaFilePath);
@@ -250,7 +254,7 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.Null(ResPool.Instance.GetPoolRes("luascript/lua.ab"));
         Assert.Equal(["20105", "20106", "20201", "20202", "20301", "20401", "20402"],
             _boot.Funnel.SkipWhile(code => code != "20105").Take(7));
-        Assert.Equal([KestGame.instance!.SceneObject], labelled);
+        Assert.Equal([KestGame.instance!.SceneObject], Engine.Scene.FindAll<ShowFPS>().Select(label => label.SceneObject));
     }
 
     private static Slider LoadingBar() =>

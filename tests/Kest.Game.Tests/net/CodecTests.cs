@@ -55,14 +55,21 @@ public sealed class CodecTests : IDisposable
     }
 
     [Fact]
-    public void A_record_without_an_id_or_with_a_field_of_no_rule_writes_nothing()
+    public void A_record_without_an_id_with_a_field_of_no_rule_or_with_a_text_beyond_16_bits_writes_nothing()
     {
         var buffer = new ByteArray();
         buffer.WriteByte(7);
         Assert.False(new UnlistedRecord().EnCode(buffer, write131: true));
         Assert.False(new ShapelessRecord().EnCode(buffer, write131: true));
+        Assert.False(new m_bgp_login_tos { host = new string('a', 65_536) }.EnCode(buffer, write131: true));
+        Assert.False(new m_auth_key_tos { ext_list = [new() { str = new string('é', 32_768) }] }.EnCode(buffer, true));
         Assert.Equal(1, buffer.Postion);
         Assert.Contains(_log, line => line.Contains("not get message:UnlistedRecord", StringComparison.Ordinal));
+        Assert.Equal(2, _log.Count(line => line.Contains("65536 bytes does not fit", StringComparison.Ordinal)));
+
+        // The longest text that fits goes as it is.
+        byte[] longest = Encode(new m_bgp_login_tos { host = new string('é', 32_767) + "a" });
+        Assert.Equal([107, 0xFF, 0xFF], longest[10..13]);
     }
 
     [Fact]

@@ -51,8 +51,8 @@ public sealed class ErlangPeerTests : IDisposable
         { "empty lists", new ProbeRecord { ints = [], texts = null }, Probe.Replace("TEXT", "\"text\"")
             .Replace("[1,2,300],[\"a\",\"bc\"]", "[],[]"), false },
         {
-            "a text beyond a 16-bit count, as a binary", new ProbeRecord { text = new string('é', 40_000) },
-            Probe.Replace("TEXT", "binary:copy(<<\"é\"/utf8>>,40000)"), false
+            "the longest text that a 16-bit count says", new ProbeRecord { text = new string('a', 65_535) },
+            Probe.Replace("TEXT", "lists:duplicate(65535,$a)"), false
         },
         {
             "compressed", new m_auth_key_tos { key = new string('k', 2000), fcm_list = ["f"] },

@@ -11,11 +11,10 @@ public sealed class FrameToDecodeTests : IDisposable
     [Fact]
     public void Queued_chunks_decode_one_a_frame_from_the_schedulers_loop_by_the_same_rules()
     {
-        Action? loop = null;
-        NetLinks.AddFrameLoop = (key, callback) => loop = callback;
+        LoopManager.Init();
         var decoder = new FrameToDecode();
         decoder.Init(_net.Socket);
-        Assert.NotNull(loop);
+        Assert.Contains(decoder, GameBoot.Registrations().Frames);
 
         byte[] stream = [.. FramingPropertyTests.Frame(0, [131, 1]), .. NetFrame.Heartbeat];
         byte[] read = new byte[4096];
@@ -30,7 +29,7 @@ public sealed class FrameToDecodeTests : IDisposable
         int[] seen = new int[3];
         for (int frame = 0; frame < 3; frame++)
         {
-            loop();
+            LoopManager.Update();
             MainDriver.Instance.Loop();
             seen[frame] = _net.Recorder.Events.Length;
         }

@@ -7,6 +7,7 @@ namespace Kest.Game.Tests;
 internal sealed class SocketRecorder : ISocketOwner
 {
     private readonly ConcurrentQueue<object> _events = [];
+    private readonly ConcurrentQueue<int> _heard = [];
 
     /// <summary>Payloads as byte arrays, records as themselves, states, and "heartbeat".</summary>
     public object[] Events => [.. _events];
@@ -24,11 +25,25 @@ internal sealed class SocketRecorder : ISocketOwner
 
     public void NoticeNativeRead(Message record) => Add(record);
 
+    /// <summary>The states that the scripts heard, as integers; each before the owner acts on it.</summary>
+    public int[] Heard => [.. _heard];
+
+    public void NoticeStatus(NetResult state)
+    {
+        Check();
+        Assert.Equal(_heard.Count, States.Length);
+        _heard.Enqueue((int)state);
+    }
+
     public void NetStateChange(NetResult state) => Add(state);
 
     public void OnReceiveHb() => Add("heartbeat");
 
-    public void Clear() => _events.Clear();
+    public void Clear()
+    {
+        _events.Clear();
+        _heard.Clear();
+    }
 
     private void Add(object item)
     {

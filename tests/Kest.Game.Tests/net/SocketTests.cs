@@ -10,18 +10,11 @@ public sealed class SocketTests : IDisposable
     private readonly NetHarness _net = new();
     private readonly TcpListener _peer = new(IPAddress.Loopback, 0);
     private readonly List<string> _log = [];
-    private readonly List<object> _scripts = [];
 
     public SocketTests()
     {
         _peer.Start();
         GLog.attackDebugConsoleLog = (message, _, _) => _log.Add(message);
-        NetLinks.DispatchToLua = args =>
-        {
-            Assert.Empty(_net.Recorder.Events.OfType<NetResult>().Skip(_scripts.Count));
-            _scripts.Add(args[1]);
-            Assert.Equal("SOCKET_STATUS_CHANGE", args[0]);
-        };
     }
 
     private int Port => ((IPEndPoint)_peer.LocalEndpoint).Port;
@@ -42,7 +35,7 @@ public sealed class SocketTests : IDisposable
         Assert.Empty(_net.Recorder.Events);
         _net.Advance(0.4);
         Assert.Equal([NetResult.ConnectTimeOut], _net.Recorder.States);
-        Assert.Equal([2], _scripts);
+        Assert.Equal([2], _net.Recorder.Heard);
         Assert.False(_net.Socket.IsConnected());
     }
 
@@ -101,15 +94,29 @@ public sealed class SocketTests : IDisposable
         Assert.Contains(_log, line => line.Contains("receive 0 Byte more than 3 times", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_length_beyond_the_store_breaks_the_stream_and_later_bytes_are_not_read()
+    [Theory]
+    [InlineData(new byte[] { 0, 1, 0, 1 })]
+    [InlineData(new byte[] { 0xFF, 0xFF, 0xFF, 0xF0 })]
+    public void A_length_beyond_the_store_or_below_0_breaks_the_stream_and_later_bytes_are_not_read(byte[] length)
     {
         _net.Connect(Port);
         using TcpClient server = _peer.AcceptTcpClient();
-        server.GetStream().Write([0, 1, 0, 1, 0, .. FramingPropertyTests.Frame(0, [131, 106])]);
+        server.GetStream().Write([.. length, 0, .. FramingPropertyTests.Frame(0, [131, 106])]);
         _net.Until(() => _net.Recorder.States.Length > 0);
         Assert.Equal([NetResult.ServerClose], _net.Recorder.Events);
         Assert.Contains(_log, line => line.Contains("socket error,maybe is Server Close:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_frame_of_length_1_that_is_no_heartbeat_is_dropped_with_an_error_line_and_the_link_goes_on()
+    {
+        _net.Connect(Port);
+        using TcpClient server = _peer.AcceptTcpClient();
+        server.GetStream().Write([0, 0, 0, 1, 2, 0, 0, 0, 1, 0, .. FramingPropertyTests.Frame(0, [131, 106])]);
+        _net.Until(() => _net.Recorder.Events.Length > 0);
+        Assert.Equal([new byte[] { 131, 106 }], _net.Recorder.Events);
+        Assert.Equal(2, _log.Count(line => line.Contains("without payload is dropped", StringComparison.Ordinal)));
+        Assert.True(_net.Socket.IsConnected());
     }
 
     [Fact]

@@ -37,6 +37,13 @@ internal sealed class Loads : IDisposable
         _dependencies[name] = dependsOn;
     }
 
+    /// <summary>Writes an archive of the test's own making into the package and lists it in the manifest.</summary>
+    public void Archive(string name, ArchiveWriter content)
+    {
+        Client.Package.Write(name, content.ToBytes());
+        _dependencies[name] = [];
+    }
+
     /// <summary>The bytes of an archive with the template, texture and text named after its file.</summary>
     /// <summary>Lists an archive in the manifest without putting it into the package.</summary>
     public void Listed(string name, params string[] dependsOn) => _dependencies[name] = dependsOn;

@@ -21,10 +21,13 @@ public sealed class SdkCallbackTests(SamplePackage sample) : IClassFixture<Sampl
     [Fact]
     public void A_picture_goes_to_the_avatars_and_every_other_callback_to_lua_as_it_came()
     {
-        List<string> pictures = [];
-        ServiceLinks.TakePicture = pictures.Add;
         _boot.Scripts("luascript/lua.ab", ("Main", Main));
         _boot.StartToLogin();
+
+        // A picture is asked for; the one that comes is not Base64 with its tail, so the avatar code answers an error.
+        var answer = (Kest.Lua.LuaFunction)_boot.Lua.DoString(
+            "avatar = {} return function(...) avatar[#avatar + 1] = table.concat({...}, '|') end")[0]!;
+        CustomHeadMgr.Instance.TakePickPhoto("1", "2", answer);
 
         string[] messages =
         [
@@ -36,7 +39,7 @@ public sealed class SdkCallbackTests(SamplePackage sample) : IClassFixture<Sampl
         _boot.Client.Step();
         Engine.Scene.Find("Shell")!.GetComponent<DovorUDCallback>()!.UserExternalCall(null);
 
-        Assert.Equal(["iVBORw0KGgo=&msg=tail"], pictures);
+        Assert.Equal(["ERROR|1|2"], _boot.Lua.DoString("return unpack(avatar)"));
         Assert.Equal(
             ["user code=1&msg=login ok", "user code=200", "user msg=no code", "user code=2OO&msg=x", "user ", "iap code=200&msg=paid", "user nil"],
             _boot.Lua.DoString("return unpack(heard)"));

@@ -2,12 +2,26 @@ using KestUI;
 
 namespace Kest.Game.Tests;
 
-/// <summary>The sample's screens, played through from the login to the map and back by relogin.</summary>
-public sealed class SampleScreensTests(SamplePackage sample) : IClassFixture<SamplePackage>, IDisposable
+/// <summary>
+/// The sample's screens, played through from the login to the map and back by relogin, with the dev server's game
+/// server behind the server choice.
+/// </summary>
+public sealed class SampleScreensTests : IClassFixture<SamplePackage>, IDisposable
 {
-    private readonly GameBoot _boot = new(sample);
+    private readonly DevServerProcess _server;
+    private readonly GameBoot _boot;
 
-    public void Dispose() => _boot.Dispose();
+    public SampleScreensTests(SamplePackage sample)
+    {
+        _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
+        _boot = new GameBoot(sample);
+    }
+
+    public void Dispose()
+    {
+        _boot.Dispose();
+        _server.Dispose();
+    }
 
     private TestClient Client => _boot.Client;
 
@@ -29,7 +43,7 @@ public sealed class SampleScreensTests(SamplePackage sample) : IClassFixture<Sam
         Assert.Equal(("slot", new Vector2(84, 84)), (item.GetComponent<CSprite>()!.SpriteName, item.UITransform!.Size));
         Assert.Equal("icon_potion", item.Transform.Find("Icon")!.SceneObject.GetComponent<CSprite>()!.Sprite?.Name);
         Assert.Equal(4, item.Transform.Parent!.ChildCount);
-        Assert.Equal(2.0, _boot.Lua.DoString("return require('Modules.Login.ServerPanel').servers[2].id")[0]);
+        Assert.Equal("暮光", _boot.Lua.DoString("return require('Modules.Login.ServerPanel').chosen().serName")[0]);
 
         Client.Drag(ToScreen(item.UITransform), At(200, -375 + 70), steps: 8);
         Assert.Equal("裝備了藥水", Find("UIRoot/UILayer/HudPanel/Tip")!.GetComponent<CLabel>()!.Content);

@@ -21,9 +21,12 @@ public sealed class UIClassesTests : IDisposable
         ControlClasses.Register(_lua.Bindings);
         UIClasses.Register(_lua.Bindings);
         ScreenClasses.Register(_lua.Bindings);
+        EffectClasses.Register(_lua.Bindings);
         LauncherClasses.Register(_lua.Bindings);
         GameClasses.Register(_lua.Bindings);
+        ResourceClasses.Register(_lua.Bindings);
         EntryClasses.Register(_lua.Bindings);
+        SdkClasses.Register(_lua.Bindings);
 
         Assert.Equal(["a…", 1334.0, "a\nb"], _lua.DoString(
             "return StringUtil.ChangeToLimitStr('abcdef', 1, '…'), UIRoot.STANDARD_WIDTH, StringUtil.BR('a\\\\nb')"));

@@ -75,10 +75,12 @@ public sealed class UILayerManagerTests : IDisposable
     public void Only_a_screen_longer_than_two_to_one_asks_the_camera_module_for_its_viewport(int width, int height, int asks)
     {
         _host.Dispose();
-        int asked = 0;
-        _host = new UIHost(platform => (platform.Window.Width, platform.Window.Height) = (width, height),
-            () => ServiceLinks.SetCameraShowRect = () => asked++);
+        _host = new UIHost(platform => (platform.Window.Width, platform.Window.Height) = (width, height));
 
-        Assert.Equal(asks, asked);
+        // Asking is what makes the module.
+        object? module = typeof(Kest.Launcher.Single<CameraModule>)
+            .GetField("_mInstance", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null);
+        Assert.Equal(asks, module is null ? 0 : 1);
     }
 }

@@ -205,6 +205,9 @@ public sealed class BootTests
         {
             using var boot = new Booting(packaged: """{"AppVersion": "three"}""");
             boot.Start();
+
+            // The configuration is read in the background; once the boot has said why it stops, nothing follows.
+            boot.Client.RunUntil(() => error.ToString().Length > 0);
             boot.Client.Advance(5);
 
             Assert.Null(boot.Game);

@@ -87,16 +87,17 @@ internal sealed class GameLink : ISocketOwner, IAsyncDisposable
         }
     }
 
-    /// <summary>A login with a key that the server's account side issued.</summary>
-    public m_auth_key_tos Login(string uid)
-    {
-        (string key, int time) = Host.Tickets.Issue(uid, "session-" + uid);
-        return new m_auth_key_tos { uid = uid, session_id = "session-" + uid, key = key, time = time };
-    }
+    /// <summary>A login: no key for an account's first, the token of its last login's answer for the others.</summary>
+    public static m_auth_key_tos Login(string uid, string key = "") =>
+        new() { uid = uid, session_id = "session-" + uid, key = key, time = 1_700_000_000 };
 
     public void NoticeLuaRead(ByteArray payload) => _events.Enqueue(payload.Buffer[..payload.Length]);
 
     public void NoticeNativeRead(Message record) => _events.Enqueue(record);
+
+    public void NoticeStatus(NetResult state)
+    {
+    }
 
     public void NetStateChange(NetResult state) => _events.Enqueue(state);
 

@@ -22,7 +22,7 @@ public sealed class GameServerTests : IAsyncLifetime
         var relay = Assert.IsType<m_bgp_login_toc>(_link.Take(2)[0]);
         Assert.Equal((1, 0), (relay.id, relay.err_code));
 
-        _link.SendSequenced(_link.Login("player-1"));
+        _link.SendSequenced(GameLink.Login("player-1"));
         object[] login = _link.Take(2);
         var reply = Assert.IsType<m_auth_key_toc>(login[0]);
         Assert.Equal((1, 1, ""), (reply.succ, reply.need_create_role, reply.role_name));
@@ -45,23 +45,40 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(lines, echoes.Select(echo => Chat(echo).text));
         Assert.All(echoes, echo => Assert.Equal((2, "旅人"), (Chat(echo).channel, Chat(echo).role_name)));
 
-        // A new login of the same account finds its role.
+        // A new login of the same account, with the token of the last, finds its role.
         _link.Connect(_link.Host.Game.Port);
-        _link.SendSequenced(_link.Login("player-1"));
+        _link.SendSequenced(GameLink.Login("player-1", reply.token));
         m_auth_key_toc again = Reply(_link.Take(2)[0]);
         Assert.Equal((0, "旅人"), (again.need_create_role, again.role_name));
     }
 
     [Fact]
-    public void A_login_with_a_key_that_the_server_did_not_issue_fails()
+    public void Once_an_account_exists_only_the_token_of_its_last_login_logs_in()
     {
         _link.Connect(_link.Host.Game.Port);
-        m_auth_key_tos forged = _link.Login("player-2");
-        forged.uid = "player-3";
-        _link.SendSequenced(forged);
-        Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
+        _link.SendSequenced(GameLink.Login("player-2"));
+        string first = Reply(_link.Take(2)[0]).token;
+        Assert.Equal(32, first.Length);
+
+        foreach (string forged in new[] { "", "0" + first[1..], first.ToUpperInvariant() })
+        {
+            _link.SendSequenced(GameLink.Login("player-2", forged));
+            Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
+        }
+
         _link.SendSequenced(new m_role_create_tos { role_name = "x" });
         Assert.Equal(1, Assert.IsType<m_role_create_toc>(_link.Take(2)[0]).err_code);
+
+        // The token works once: each login answers the next.
+        _link.SendSequenced(GameLink.Login("player-2", first));
+        string second = Reply(_link.Take(2)[0]).token;
+        Assert.NotEqual(first, second);
+        _link.SendSequenced(GameLink.Login("player-2", first));
+        Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
+        _link.SendSequenced(GameLink.Login("player-2", second));
+        Assert.Equal(1, Reply(_link.Take(2)[0]).succ);
+        _link.SendSequenced(GameLink.Login(new string('u', 65)));
+        Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
     }
 
     [Fact]
@@ -79,7 +96,7 @@ public sealed class GameServerTests : IAsyncLifetime
     public void A_sequence_number_out_of_turn_ends_the_link()
     {
         _link.Connect(_link.Host.Game.Port);
-        _link.SendSequenced(_link.Login("player-4"), sequence: 41);
+        _link.SendSequenced(GameLink.Login("player-4"), sequence: 41);
         _link.Take(2);
         _link.SendSequenced(new m_role_create_tos { role_name = "a" }, sequence: 42);
         _link.Take(2);
@@ -98,7 +115,7 @@ public sealed class GameServerTests : IAsyncLifetime
         NetworkStream stream = raw.GetStream();
 
         // The answer to a login shows that the link's heartbeat is running.
-        byte[] login = Encode(_link.Login("player-5"));
+        byte[] login = Encode(GameLink.Login("player-5"));
         stream.Write(NetFrame.Bytes(NetFrame.Plain(0, login, login.Length)));
         ReadUntil(stream, pack, () => frames.Count == 1);
         // One second at a time, since a timer that several periods overtake at once ticks only once.

@@ -46,7 +46,9 @@ public sealed class PackTests : IDisposable
 
         Assert.Equal("Main = {}", Load("luascript/lua.ab").LoadAsset<TextAsset>("Main")!.Text);
         Assert.Equal("BagView = {}", Load("luascript/modules_bag.ab").LoadAsset<TextAsset>("BagView")!.Text);
-        Assert.Equal("Effects/Ripple", Load("shaders/effects.ab").LoadAsset<Shader>("Ripple")!.Name);
+        Archive effects = Load("shaders/effects.ab");
+        Assert.Equal("Effects/Ripple", effects.LoadAsset<Shader>("Effects/Ripple")!.Name);
+        Assert.Equal(3, effects.LoadAsset<Mesh>("Plane")!.VertexCount);
         Assert.Equal(4, Load("ui/textures/bg_main.ab").LoadAsset<Texture2D>("bg_main")!.Width);
         Assert.NotNull(Load("ui/textures/icon/skill/101.ab").LoadAsset<Texture2D>("101"));
         Assert.Equal("""{"PfNum": "100"}""", File.ReadAllText(Path.Combine(_sample.Package, "syscfg.json")));
@@ -89,6 +91,7 @@ public sealed class PackTests : IDisposable
     [InlineData("lua/Common/Util.old.lua", "", "lua/Common/Util.old.lua: a chunk's path holds no '.'")]
     [InlineData("lua/Common/A/Util.lua", "", "lua/Common/B/Util.lua: the text \"Util\" of luascript/common.ab comes from lua/Common/A/Util.lua already")]
     [InlineData("shaders/plain.glsl", "vec4 shade() { return color; }", "shaders/plain.glsl: A shader needs a \"#pragma name\" line.")]
+    [InlineData("models/box.obj", "v 0 0 0\nf 1 1 7\n", "models/box.obj: The mesh box is damaged at line 2")]
     [InlineData("scenes/first.ab/FirstScene.json", """{"components": [{"type": "PackProbe", "fields": {"icon": {"archive": "ui/common/prefabs/common.ab", "asset": "icon"}}}]}""", "scenes/first.ab/FirstScene.json: the first scene loads before anything else, so it cannot refer to ui/common/prefabs/common.ab")]
     [InlineData("syscfg.json", "{\"PfNum\": ", "syscfg.json: it is no sound JSON")]
     [InlineData("Resources/UI/A.json", """{"components": [{"type": "PackProbe", "fields": {"icon": {"archive": "ui/common/prefabs/common.ab", "asset": "icon"}}}]}""", "Resources/UI/A.json: the packaged resources load on their own, so they cannot refer to ui/common/prefabs/common.ab")]

@@ -32,6 +32,7 @@ internal sealed class SampleContent : IDisposable
         Content.Write("lua/Main.lua", "Main = {}");
         Content.Write("lua/Modules/Bag/BagView.lua", "BagView = {}");
         Content.Write("shaders/effects.ab/Ripple.glsl", "#pragma name Effects/Ripple\nvec4 shade() { return color; }");
+        Content.Write("shaders/effects.ab/Plane.obj", "v 0 0 0\nv 1 0 0\nv 1 0 1\nf 1 2 3\n");
         Content.Write("scenes/first.ab/FirstScene.json",
             """{"children": [{"name": "Shell", "components": [{"type": "PackProbe", "fields": {"icon": {"asset": "logo"}}}]}]}""");
         Content.Write("scenes/first.ab/logo.atlas/logo.png", Picture(3, 3, 10));

@@ -15,8 +15,8 @@ public sealed class GameHost : IAsyncDisposable
 
     public RelayServer Relay { get; }
 
-    /// <summary>The account service's side of the login: it hands the client these keys.</summary>
-    public LoginTickets Tickets => Game.Tickets;
+    /// <summary>The accounts that logins make and check.</summary>
+    public GameAccounts Accounts => Game.Accounts;
 
     /// <summary>Starts both; port 0 takes a free one.</summary>
     public static GameHost Start(int gamePort, int relayPort, TimeProvider clock, Action<string> log,
@@ -28,7 +28,7 @@ public sealed class GameHost : IAsyncDisposable
             [m_chat_send_toc.Id] = typeof(m_chat_send_toc),
         };
         Factory.Init(alias, alias.ToDictionary(entry => entry.Value, entry => entry.Key));
-        var game = new GameServer(gamePort, new LoginTickets(clock), clock, heartbeat ?? Heartbeat, log);
+        var game = new GameServer(gamePort, clock, heartbeat ?? Heartbeat, log);
         var relay = new RelayServer(relayPort, [new IPEndPoint(IPAddress.Loopback, game.Port)], clock, log);
         return new GameHost(game, relay);
     }

@@ -4,39 +4,28 @@ using System.Net.Sockets;
 namespace Kest.DevServer;
 
 /// <summary>
-/// The development game server: login with a key from <see cref="LoginTickets"/>, one role per account, heartbeats
-/// and a chat echo, and no game rules. Bound to loopback; accounts and roles live as long as the process.
+/// The development game server: login to the <see cref="GameAccounts"/>, one role per account, heartbeats and a chat
+/// echo, and no game rules. Bound to loopback; accounts and roles live as long as the process.
 /// </summary>
 public sealed class GameServer : IAsyncDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
-    private readonly Lock _roles = new();
-    private readonly Dictionary<string, string> _roleOfAccount = [];
-    private readonly HashSet<string> _names = [];
     private readonly Task _accepting;
     private readonly Action<string> _log;
 
-    public GameServer(int port, LoginTickets tickets, TimeProvider clock, TimeSpan heartbeatInterval,
-        Action<string> log)
+    public GameServer(int port, TimeProvider clock, TimeSpan heartbeatInterval, Action<string> log)
     {
-        (Tickets, Clock, HeartbeatInterval, _log) = (tickets, clock, heartbeatInterval, log);
+        (Clock, HeartbeatInterval, _log) = (clock, heartbeatInterval, log);
         _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         _accepting = AcceptAsync();
     }
 
-    internal enum Creation
-    {
-        Made,
-        Taken,
-        HasOne,
-    }
-
     /// <summary>The port the server listens on, on 127.0.0.1.</summary>
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
-    public LoginTickets Tickets { get; }
+    public GameAccounts Accounts { get; } = new();
 
     public TimeProvider Clock { get; }
 
@@ -52,25 +41,6 @@ public sealed class GameServer : IAsyncDisposable
     }
 
     internal void Log(string line) => _log(line);
-
-    internal string? RoleOf(string uid)
-    {
-        lock (_roles)
-            return _roleOfAccount.GetValueOrDefault(uid);
-    }
-
-    internal Creation CreateRole(string uid, string name)
-    {
-        lock (_roles)
-        {
-            if (_roleOfAccount.ContainsKey(uid))
-                return Creation.HasOne;
-            if (!_names.Add(name))
-                return Creation.Taken;
-            _roleOfAccount[uid] = name;
-            return Creation.Made;
-        }
-    }
 
     private async Task AcceptAsync()
     {

@@ -95,7 +95,7 @@ internal sealed class GameSession(GameServer server, TcpClient client)
             case m_role_create_tos creation:
                 SendRecord(CreateRole(creation));
                 break;
-            case m_chat_send_tos chat when _uid is not null && server.RoleOf(_uid) is { } role:
+            case m_chat_send_tos chat when _uid is not null && server.Accounts.RoleOf(_uid) is { } role:
                 SendPayload(new m_chat_send_toc { channel = chat.channel, role_name = role, text = chat.text });
                 break;
             default:
@@ -104,9 +104,10 @@ internal sealed class GameSession(GameServer server, TcpClient client)
         }
     }
 
+    // The answer's token is the key of the account's next login.
     private void Login(m_auth_key_tos login)
     {
-        if (!server.Tickets.Verify(login.uid, login.session_id, login.key, login.time))
+        if (server.Accounts.LogIn(login.uid, login.key) is not { } token)
         {
             _uid = null;
             SendRecord(new m_auth_key_toc { succ = 0, reason = "登入憑證無效" });
@@ -114,7 +115,7 @@ internal sealed class GameSession(GameServer server, TcpClient client)
         }
 
         _uid = login.uid;
-        string? role = server.RoleOf(login.uid);
+        string? role = server.Accounts.RoleOf(login.uid);
         SendRecord(new m_auth_key_toc
         {
             succ = 1,
@@ -123,7 +124,7 @@ internal sealed class GameSession(GameServer server, TcpClient client)
             map_id = 1,
             level = 1,
             server_online_time = (int)server.Clock.GetUtcNow().ToUnixTimeSeconds(),
-            token = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
+            token = token,
             ext_list = [],
         });
     }
@@ -133,12 +134,12 @@ internal sealed class GameSession(GameServer server, TcpClient client)
         if (_uid is null)
             return new m_role_create_toc { err_code = 1, reason = "尚未登入" };
         string name = creation.role_name.Trim();
-        if (name.Length is 0 or > 16)
+        if (!GameAccounts.IsName(name))
             return new m_role_create_toc { err_code = 2, reason = "名字需為 1 至 16 個字" };
-        return server.CreateRole(_uid, name) switch
+        return server.Accounts.CreateRole(_uid, name) switch
         {
-            GameServer.Creation.Made => new m_role_create_toc { reason = "ok" },
-            GameServer.Creation.Taken => new m_role_create_toc { err_code = 3, reason = "名字已被使用" },
+            GameAccounts.Creation.Made => new m_role_create_toc { reason = "ok" },
+            GameAccounts.Creation.Taken => new m_role_create_toc { err_code = 3, reason = "名字已被使用" },
             _ => new m_role_create_toc { err_code = 4, reason = "已有角色" },
         };
     }

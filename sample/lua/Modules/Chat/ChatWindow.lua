@@ -115,8 +115,9 @@ function ChatWindow.show(name)
   end, "button_gold", "bottom")
 
   system("歡迎來到" .. HtmlUtil.Color("開發伺服器", UI.GOLD:lower()) .. " " .. HtmlUtil.Emo("&3;", 1, 26))
-  say("大家好 &1; 誰要一起去北方？")
-  say("我撿到了 " .. HtmlUtil.Img("Common.icon_sword", 0.7, 30, "劍的圖示") ..
+  -- Two lines that stand as the channel's earlier talk; only what the player types goes to the server.
+  ChatWindow.onEcho("艾琳", "大家好 &1; 誰要一起去北方？")
+  ChatWindow.onEcho("巴頓", "我撿到了 " .. HtmlUtil.Img("Common.icon_sword", 0.7, 30, "劍的圖示") ..
     HtmlUtil.Link("傳說之劍・北方諸王留下的最後一件遺物", "item:sword", UI.GOLD:lower(), true) .. "，還有" ..
     HtmlUtil.Img("Common.icon_potion", 0.6, 28, "藥水的圖示") .. HtmlUtil.Link("回春藥水", "item:potion") .. " &2;&4;")
 end

@@ -3,6 +3,7 @@
 -- layer, and gone when the game quits.
 local UI = require("Common.UI")
 local ServerPanel = require("Modules.Login.ServerPanel")
+local ServerList = require("Services.ServerList")
 
 local LoginPanel = {}
 
@@ -16,8 +17,14 @@ local function onLogin()
     return
   end
   GLog.Info("LoginPanel: entering as " .. name, false)
-  LoginPanel.hide()
-  ServerPanel.show(name)
+  ServerList.fetch(function(servers, notice, failure)
+    if failure then
+      C_SystemAlert:Show(failure, nil, "確定")
+      return
+    end
+    LoginPanel.hide()
+    ServerPanel.show(name, servers, notice)
+  end)
 end
 
 function LoginPanel.show()
@@ -25,6 +32,7 @@ function LoginPanel.show()
     return
   end
   GameSendLose.SendLose("30201") -- LUA_LOAD_LOGIN_PANEL
+  C_AudioManager:PlayBgMusic("login_bgm")
 
   screen = UI.sprite(C_UILayerManager.UILayer, "LoginPanel", "#" .. UI.NAVY)
   UI.sprite(screen, "Band", "#" .. UI.NAVY_MID, 0, 0, 4000, 420)

@@ -3,13 +3,14 @@
 -- item widgets are the game's standard ones, put in place of layout placeholders once their templates are loaded.
 local UI = require("Common.UI")
 local SettingsWindow = require("Modules.Settings.SettingsWindow")
+local MapView = require("Modules.Map.MapView")
 
 local HudPanel = {}
 
 local WIDGETS = { "Widget.GoodsImage", "Widget.EquipImage", "Widget.HeadImage", "Widget.MonsterHeadImage", "Widget.VipItem" }
 local ITEMS = { { "藥水", "GoodsImage" }, { "藥水", "GoodsImage" }, { "鎧甲", "EquipImage" }, { "鎧甲", "EquipImage" } }
 
-local hud, ground, bar, level, tip
+local hud, bar, level, tip
 
 local function placeholder(parent, name, x, y, w, h, anchor)
   local rect = UI.node(parent, name, x, y, w, h, anchor)
@@ -25,11 +26,8 @@ local function gainExperience()
 end
 
 local function build(name)
-  -- The map is a plain field here, on the layer behind every other.
-  ground = UI.sprite(C_UILayerManager.BackgroundLayer, "Ground", "#1B2438")
-  for i = -3, 3 do
-    UI.sprite(ground, "Path_" .. i, "#1F2A42", i * 260, i * 40, 70, 2000).UITransform.LocalEulerAngles = Vector3.New(0, 0, 35)
-  end
+  -- The map stands behind the whole UI, drawn by its own camera.
+  MapView.open()
   hud = UI.node(C_UILayerManager.UILayer, "HudPanel")
 
   local status = UI.sliced(hud, "Status", "panel", 230, -70, 420, 116, "topleft")
@@ -94,8 +92,8 @@ function HudPanel.hide()
   SettingsWindow.hide()
   if hud then
     hud.SceneObject:Destroy()
-    ground.SceneObject:Destroy()
-    hud, ground, bar, tip = nil, nil, nil, nil
+    MapView.close()
+    hud, bar, tip = nil, nil, nil
   end
 end
 

@@ -7,19 +7,22 @@ namespace Kest.Engine;
 public sealed class InputCaret : Graphic
 {
     private readonly List<Rect> _selection = [];
+    private Color _caretColor;
+
+    /// <summary>The field whose caret this is.</summary>
+    internal InputField? Field { get; set; }
 
     /// <summary>The caret's rectangle in the label's space; null while it is hidden.</summary>
     internal Rect? Caret { get; private set; }
 
     internal Color SelectionColor { get; private set; }
 
+    /// <summary>Takes what to draw; the field calls it from <see cref="OnPopulateMesh"/>.</summary>
     internal void Show(Rect? caret, Color caretColor, List<Rect> selection, Color selectionColor)
     {
-        Caret = caret;
-        (Color, SelectionColor) = (caretColor, selectionColor);
+        (Caret, _caretColor, SelectionColor) = (caret, caretColor, selectionColor);
         _selection.Clear();
         _selection.AddRange(selection);
-        SetVerticesDirty();
     }
 
     /// <summary>The caret takes no hits: a press goes to the field.</summary>
@@ -27,9 +30,13 @@ public sealed class InputCaret : Graphic
 
     protected override void OnPopulateMesh(MeshBuilder builder)
     {
+        if (Field.IsAlive())
+            Field.PopulateCaret(this);
+        else
+            Caret = null;
         foreach (Rect area in _selection)
-            builder.AddRect(area, SelectionColor, Rect.Unit);
+            builder.AddRect(area, SelectionColor * Color, Rect.Unit);
         if (Caret is { } caret)
-            builder.AddRect(caret, Color, Rect.Unit);
+            builder.AddRect(caret, _caretColor * Color, Rect.Unit);
     }
 }

@@ -6,9 +6,20 @@ public partial class InputField
 {
     private static readonly List<Rect> Highlight = [];
 
+    // The field that asked the window for text input, so that another field's end does not stop it.
+    private static InputField? _typing;
+
     private InputCaret? _caretGraphic;
     private double _blinkStart;
     private bool _blinkShown;
+
+    // A single line longer than its label slides the label along, so that the caret stays in view; this is where the
+    // label stood when the editing began, and how far it has slid.
+    private Vector2? _labelHome;
+    private float _scroll;
+
+    // The label's build that the caret was worked out from: a rebuild for any reason moves the characters.
+    private int _builtVersion = -1;
 
     /// <summary>Whether the caret shows now: the field is being edited and the blink is in its lit half.</summary>
     public bool IsCaretVisible => IsFocused && !ReadOnly && (CaretBlinkRate <= 0 ||
@@ -16,13 +27,57 @@ public partial class InputField
 
     protected override void OnLateFrame()
     {
-        if (IsFocused && IsCaretVisible != _blinkShown)
+        if (!IsFocused)
+            return;
+
+        KeepCaretInView();
+        if (IsCaretVisible != _blinkShown || TextComponent.IsAlive() && TextComponent.Mesh.Version != _builtVersion)
             UpdateCaret();
+    }
+
+    /// <summary>Slides a single line that is wider than its label so that the caret stands inside the label.</summary>
+    private void KeepCaretInView()
+    {
+        if (IsMultiLine || !TextComponent.IsAlive() || _labelHome is not { } home || TextComponent.Characters.Count == 0)
+            return;
+
+        Text label = TextComponent;
+        Rect box = label.UITransform.Rect;
+        float scale = label.PixelsPerUnit;
+        TextCharacter first = label.Characters[0], last = label.Characters[^1];
+        (float left, float right) = (first.Cursor.X / scale, (last.Cursor.X + last.Width) / scale + CaretWidth);
+        float scroll = 0;
+        if (right - left > box.Width)
+        {
+            float caret = CaretRect(label, _caret + _composition.Length).Center.X;
+            // Only as far as the caret needs, and never past either end of the line.
+            scroll = Math.Min(Math.Max(_scroll, caret + CaretWidth - box.XMax), caret - CaretWidth - box.X);
+            scroll = Math.Clamp(scroll, left - box.X, right - box.XMax);
+        }
+
+        if (scroll == _scroll)
+            return;
+
+        _scroll = scroll;
+        label.UITransform.AnchoredPosition = home - new Vector2(scroll, 0);
+    }
+
+    private void StartScrolling()
+    {
+        if (TextComponent.IsAlive())
+            (_labelHome, _scroll) = (TextComponent.UITransform.AnchoredPosition, 0);
+    }
+
+    private void StopScrolling()
+    {
+        if (_labelHome is { } home && TextComponent.IsAlive())
+            TextComponent.UITransform.AnchoredPosition = home;
+        (_labelHome, _scroll) = (null, 0);
     }
 
     private void RestartBlink() => _blinkStart = Time.UnscaledNow;
 
-    /// <summary>Redraws the caret and the selection, and tells the input method where the text is typed.</summary>
+    /// <summary>Has the caret and the selection drawn again in this frame's mesh pass.</summary>
     private void UpdateCaret()
     {
         if (!IsActiveAndEnabled)
@@ -36,22 +91,40 @@ public partial class InputField
             return;
         }
 
-        InputCaret caret = CaretGraphic(TextComponent);
+        // The label, changed before this, builds first in the mesh pass, so the caret reads its new layout.
+        CaretGraphic(TextComponent).SetVerticesDirty();
+    }
+
+    /// <summary>Works out the caret and the selection from the label's layout, and tells the input method.</summary>
+    internal void PopulateCaret(InputCaret caret)
+    {
+        if (!IsFocused || !TextComponent.IsAlive())
+        {
+            caret.Show(null, Color.Clear, [], Color.Clear);
+            return;
+        }
+
+        Text label = TextComponent;
+        _builtVersion = label.Mesh.Version;
         Highlight.Clear();
         if (HasTextSelection)
-            AddSelection(TextComponent, SelectionStart, SelectionEnd);
+            AddSelection(label, SelectionStart, SelectionEnd);
 
         // Within a composition the caret stands after what is being composed.
-        Rect place = CaretRect(TextComponent, _caret + _composition.Length);
-        caret.Show(_blinkShown && !HasTextSelection ? place : null, CaretColor ?? TextComponent.Color, Highlight, SelectionColor);
+        Rect place = CaretRect(label, _caret + _composition.Length);
+        caret.Show(_blinkShown && !HasTextSelection ? place : null, CaretColor ?? label.Color, Highlight, SelectionColor);
         if (!ReadOnly)
-            Window.TextInputArea = ScreenRect(TextComponent, place);
+        {
+            _typing = this;
+            Window.TextInputArea = ScreenRect(label, place);
+        }
     }
 
     private InputCaret CaretGraphic(Text label)
     {
         if (_caretGraphic.IsAlive() && _caretGraphic.Transform.Parent == label.Transform)
         {
+            _caretGraphic.Field = this;
             _caretGraphic.SceneObject.SetActive(true);
             return _caretGraphic;
         }
@@ -66,6 +139,7 @@ public partial class InputField
             _caretGraphic.RaycastTarget = false;
         }
 
+        _caretGraphic.Field = this;
         _caretGraphic.SceneObject.SetActive(true);
         return _caretGraphic;
     }
@@ -78,8 +152,11 @@ public partial class InputField
 
     private void ReleaseTextInput()
     {
-        if (Application.Platform is { } platform && platform.Window.TextInputArea is not null && !IsFocused)
-            platform.Window.TextInputArea = null;
+        if (_typing != this)
+            return;
+
+        _typing = null;
+        Window.TextInputArea = null;
     }
 
     /// <summary>The caret's rectangle before the shown character of an index, in the label's local space.</summary>
@@ -157,6 +234,36 @@ public partial class InputField
     {
         int last = Math.Min(index, label.Characters.Count) - 1;
         return last < 0 ? 0 : label.Characters[last].Cursor.X + label.Characters[last].Width;
+    }
+
+    /// <summary>
+    /// The index on the line shown above or below that stands nearest under the caret; the start of the text above
+    /// the first line and its end below the last.
+    /// </summary>
+    private int AcrossLine(int index, int way)
+    {
+        if (!TextComponent.IsAlive() || TextComponent.Lines.Count == 0)
+            return way < 0 ? 0 : _text.Length;
+
+        IReadOnlyList<TextLine> lines = TextComponent.Lines;
+        IReadOnlyList<TextCharacter> characters = TextComponent.Characters;
+        int line = LineOf(lines, index) + way;
+        if (line < 0)
+            return 0;
+        if (line >= lines.Count)
+            return _text.Length;
+
+        float x = PenAt(TextComponent, index).Pen.X;
+        int first = lines[line].FirstCharacter;
+        int end = line + 1 < lines.Count ? lines[line + 1].FirstCharacter : Math.Min(_text.Length, characters.Count);
+        for (int i = first; i < end && i < characters.Count; i++)
+        {
+            if (x < characters[i].Cursor.X + characters[i].Width / 2)
+                return Math.Min(i, _text.Length);
+        }
+
+        bool feed = end > first && end - 1 < _text.Length && _text[end - 1] == '\n';
+        return Math.Min(feed ? end - 1 : end, _text.Length);
     }
 
     /// <summary>The index in the text before which a pixel of the screen falls.</summary>

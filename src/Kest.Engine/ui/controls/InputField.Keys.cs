@@ -119,11 +119,14 @@ public partial class InputField
             case Key.Right:
                 MoveCaret(!shift && HasTextSelection ? SelectionEnd : Next(_caret), shift);
                 break;
+            case Key.Up or Key.Down when IsMultiLine:
+                MoveCaret(AcrossLine(_caret, next.Key == Key.Up ? -1 : 1), shift);
+                break;
             case Key.Home or Key.Up:
-                MoveCaret(IsMultiLine && next.Key == Key.Up ? LineStart(_caret) : 0, shift);
+                MoveCaret(IsMultiLine && next.Key == Key.Home ? LineStart(_caret) : 0, shift);
                 break;
             case Key.End or Key.Down:
-                MoveCaret(IsMultiLine && next.Key == Key.Down ? LineEnd(_caret) : _text.Length, shift);
+                MoveCaret(IsMultiLine && next.Key == Key.End ? LineEnd(_caret) : _text.Length, shift);
                 break;
             case Key.A when control:
                 SelectAll();
@@ -197,6 +200,26 @@ public partial class InputField
         }
 
         return accepted.ToString();
+    }
+
+    /// <summary>Selects the run of letters and digits, or of anything else but spaces, around an index.</summary>
+    private void SelectWordAt(int index)
+    {
+        if (_text.Length == 0)
+            return;
+
+        int at = Math.Min(index, _text.Length - 1);
+        if (char.IsWhiteSpace(_text[at]) && at > 0)
+            at--;
+        bool word = char.IsLetterOrDigit(_text[at]);
+        (int start, int end) = (at, at + 1);
+        while (start > 0 && Same(_text[start - 1]))
+            start--;
+        while (end < _text.Length && Same(_text[end]))
+            end++;
+        (_anchor, _caret) = (start, end);
+
+        bool Same(char c) => !char.IsWhiteSpace(c) && char.IsLetterOrDigit(c) == word;
     }
 
     /// <summary>The index one character before, not splitting a surrogate pair.</summary>

@@ -117,6 +117,7 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
             return;
 
         IsFocused = true;
+        StartScrolling();
         _original = _text;
         (_anchor, _caret) = (_text.Length, _text.Length);
         _composition = "";
@@ -131,6 +132,7 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
             return;
 
         IsFocused = false;
+        StopScrolling();
         _composition = "";
         (_anchor, _caret) = (0, 0);
         ShowText();
@@ -148,10 +150,15 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
         if (!IsFocused)
             return;
 
-        // The press places the caret; with Shift, on a field already being edited, it stretches the selection.
+        // The press places the caret; with Shift, on a field already being edited, it stretches the selection. A
+        // double press takes the word, a triple one the whole text.
         _caret = CharacterAt(data.Position, data.PressCamera);
         if (!wasFocused || !IsShiftDown)
             _anchor = _caret;
+        if (wasFocused && data.ClickCount == 2)
+            SelectWordAt(_caret);
+        else if (wasFocused && data.ClickCount >= 3)
+            (_anchor, _caret) = (0, _text.Length);
         RestartBlink();
         UpdateCaret();
     }
@@ -236,8 +243,9 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
             shown = shown[.._caret] + _composition + shown[_caret..];
         if (TextComponent.IsAlive())
         {
-            // Typed text is shown as typed: a tag in it is no tag.
+            // Typed text is shown as typed: a tag in it is no tag. A single line runs on past the label and slides.
             TextComponent.RichText = false;
+            TextComponent.HorizontalOverflow = IsMultiLine ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
             TextComponent.Content = shown;
         }
 

@@ -16,5 +16,5 @@ public sealed class m_auth_key_toc : Message
     public string token = "";
     public List<p_ks>? ext_list;
 
-    public override void DispatchMessage() => NetLinks.DispatchRecord?.Invoke(this);
+    public override void DispatchMessage() => EventSystem.DispatchMessage(this);
 }

@@ -4,8 +4,11 @@ namespace Kest.Game;
 public sealed class m_bgp_login_toc : Message
 {
     public int id;
-    public int err_code;
+
+    /// <summary>-1 until read, so that an answer that breaks off before it is no login.</summary>
+    public int err_code = -1;
+
     public string reason = "";
 
-    public override void DispatchMessage() => NetLinks.DispatchRecord?.Invoke(this);
+    public override void DispatchMessage() => EventSystem.DispatchMessage(this);
 }

@@ -6,5 +6,5 @@ public sealed class m_role_create_toc : Message
     public int err_code;
     public string reason = "";
 
-    public override void DispatchMessage() => NetLinks.DispatchRecord?.Invoke(this);
+    public override void DispatchMessage() => EventSystem.DispatchMessage(this);
 }

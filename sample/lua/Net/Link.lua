@@ -1,0 +1,121 @@
+-- The sample's game link: it dials the server of the configuration through C_Net, logs in, creates the role the
+-- first time, and logs in again whenever the link comes back. Messages are the scripts' own terms, built and read
+-- with Net.Term; C_Net frames them and hands every payload back through Net.unpackdate.
+local Term = require("Net.Term")
+
+local Link = {}
+
+local AUTH_TOS, AUTH_TOC, ROLE_TOS, ROLE_TOC, CHAT_TOS, CHAT_TOC = 3371, 3372, 3373, 3374, 4001, 4002
+
+local uid, token, roleName = nil, "", nil
+
+Net = Net or {}
+local handlers = {}
+
+-- "host:port" of the configuration, as the two arrays that a server's addresses are.
+local function address(key)
+  local host, port = SystemConfig.GetSysCfg(key):match("^(.+):(%d+)$")
+  if not host then
+    return {}, {}
+  end
+  return { host }, { port }
+end
+
+local function send(message)
+  C_Net:OnSend(0, Term.encode(message), message[1])
+end
+
+local function account()
+  if uid then
+    return uid
+  end
+  uid = SystemConfig.Account
+  if uid == "" then
+    math.randomseed(C_Net:GetNowTime() % 2147483647)
+    uid = string.format("guest-%06d%06d", math.random(0, 999999), math.random(0, 999999))
+    SystemConfig.Account = uid
+  end
+  roleName = "旅人" .. uid:sub(-4)
+  return uid
+end
+
+--- The server choice's hand-off: the player's name becomes the role's, then the link is dialled.
+function Net.Login(name, server)
+  account()
+  roleName = name
+  Link.start()
+end
+
+--- Dials the server; the login follows each connect.
+function Link.start()
+  local server = ServerInfo.New()
+  server.serName = "開發伺服器"
+  server.ips, server.ports = address("GameServer")
+  server.bgpHost, server.bgpPort = address("GameRelay")
+  GlobalDataManager.curServer = server
+  C_Net:Start(false)
+end
+
+--- Says one line on the chat channel; the server echoes it back.
+function Link.say(text)
+  send(Term.tuple(CHAT_TOS, 1, text))
+end
+
+local function onConnected(isReconnect)
+  local time = math.floor(C_Net:GetNowTime() / 1000)
+  send(Term.tuple(AUTH_TOS, account(), "", token, time, 1, 1, 1, isReconnect and 1 or 0, {}, {}))
+end
+
+local function ready(role)
+  C_Net:LuaCloseReConnectMask()
+  Dispatcher.dispatch("NET_READY", role)
+end
+
+handlers[AUTH_TOC] = function(reply)
+  if reply[2] ~= 1 then
+    GLog.Warning("the game server refused the login: " .. tostring(reply[3]))
+    return
+  end
+  token = reply[12]
+  if reply[4] == 1 then
+    send(Term.tuple(ROLE_TOS, roleName, 0, 0, 0, 0, 0, 0, 1))
+  else
+    ready(reply[11])
+  end
+end
+
+handlers[ROLE_TOC] = function(reply)
+  if reply[2] == 0 then
+    ready(roleName)
+  elseif reply[2] == 3 then
+    roleName = roleName .. math.random(0, 9)
+    send(Term.tuple(ROLE_TOS, roleName, 0, 0, 0, 0, 0, 0, 1))
+  end
+end
+
+handlers[CHAT_TOC] = function(reply)
+  Dispatcher.dispatch("CHAT_ECHO", reply[3], reply[4])
+end
+
+--- Every payload of the link arrives here; the sample reads the replies it knows by their id.
+function Net.unpackdate(buffer)
+  local message, reason = Term.decode(buffer)
+  if not message then
+    GLog.Warning("a payload the sample cannot read: " .. reason)
+    return
+  end
+  local handler = Term.isTuple(message) and handlers[message[1]]
+  if handler then
+    handler(message)
+  end
+end
+
+function Link.init()
+  Dispatcher.add("CONNECT_SUCCESS", onConnected)
+  -- Cancel on the retry prompt: back to the login panel.
+  Dispatcher.add("RE_LOGIN", function()
+    ModuleManager.ReLogin()
+  end)
+end
+
+return Link

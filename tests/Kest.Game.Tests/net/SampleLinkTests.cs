@@ -1,0 +1,57 @@
+using Kest.Launcher;
+
+namespace Kest.Game.Tests;
+
+/// <summary>The sample's own scripts against the dev server's game server, which the test stops and starts again.</summary>
+public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
+{
+    private readonly DevServerProcess _server;
+    private readonly GameBoot _boot;
+
+    public SampleLinkTests(SamplePackage sample)
+    {
+        _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
+        _boot = new GameBoot(sample);
+    }
+
+    public void Dispose()
+    {
+        _boot.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public void The_sample_logs_in_creates_its_role_hears_its_chat_and_after_a_lost_link_logs_in_again()
+    {
+        _boot.StartToLogin();
+
+        // What the login panel's button does.
+        _boot.Lua.DoString("require('Net.Link').start()");
+        _boot.Client.RunUntil(() => Label("Echo")?.Content.EndsWith("：大家好", StringComparison.Ordinal) == true);
+        string role = Label("Role")!.Content;
+        Assert.Matches("^角色：旅人.{4}　已連結$", role);
+        Assert.Null(Engine.Scene.Find("UIRoot/UILayer/LoginPanel"));
+        _boot.Client.RunUntil(() => Engine.Scene.Find("UIRoot/UILayer/HudPanel") is not null);
+        // The login, the role and the chat line, sequenced from 1.
+        Assert.Equal(4, NetModule.sequenceId);
+
+        // The server goes: the link is lost and the spinner shows. It comes back and knows nothing of the account,
+        // so the sample logs in anew and makes its role again, under the same name.
+        _server.Stop();
+        _boot.Client.RunUntil(() => NetModule.Instance.IsMaskShown);
+        Assert.True(CoolingManager.Instance.IsShowing);
+        Assert.Contains(LoseConst.SERVER_STATE_CLOSE, _boot.Funnel);
+        Assert.EndsWith("　連結中斷", Label("Role")!.Content, StringComparison.Ordinal);
+        _server.Start();
+        _boot.Client.RunUntil(() => !NetModule.Instance.IsMaskShown);
+
+        Assert.False(CoolingManager.Instance.IsShowing || SystemAlert.Instance.IsShowing);
+        Assert.Equal(role, Label("Role")!.Content);
+        Assert.True(NetModule.Instance.Socket!.IsConnected());
+        Assert.True(NetModule.Instance.IsReconnect);
+    }
+
+    private static KestUI.CLabel? Label(string name) => Engine.Scene.Find("UIRoot/UILayer/Lobby") is { } lobby
+        ? SceneObjectUtil.GetChildObjByName(lobby.Transform, name)?.GetComponent<KestUI.CLabel>()
+        : null;
+}
