@@ -50,7 +50,8 @@ function ChatWindow.onEcho(role, text)
   ChatWindow.add(HtmlUtil.Color(role, UI.GOLD_LIGHT:lower()) .. "：" .. HtmlUtil.ReplaceColor(HtmlUtil.ReplaceEmo(text, 1, 26)))
 end
 
-local function say(text)
+--- Says a line on the channel: through the game link once it has logged in, else echoed here.
+function ChatWindow.say(text)
   if text == "" then
     return
   end
@@ -106,11 +107,11 @@ function ChatWindow.show(name)
   input.Placeholder.Alignment = TextAnchor.MiddleLeft
   input.CharacterLimit = 60
   input:AddSubmit(function()
-    say(input.Text)
+    ChatWindow.say(input.Text)
     input.Text = ""
   end)
   UI.button(frame, "Btn_Send", "發送", 210, 40, 110, 52, function()
-    say(input.Text)
+    ChatWindow.say(input.Text)
     input.Text = ""
   end, "button_gold", "bottom")
 
