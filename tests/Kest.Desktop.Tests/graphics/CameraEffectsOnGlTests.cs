@@ -89,9 +89,9 @@ public sealed class CameraEffectsOnGlTests(OffscreenGl gl) : IClassFixture<Offsc
 
         Assert.Null(ripple.materialEffect);
         Assert.Equal(0, Differing(before, Read()));
-        Assert.Contains(gl.TakeErrors(), error => error.Contains("KS/Broken", StringComparison.Ordinal) &&
-                                                   error.Contains("nothing", StringComparison.Ordinal));
-        _client.TakeErrors();
+        Assert.Contains(_client.TakeErrors(), error => error.Contains("KS/Broken", StringComparison.Ordinal) &&
+                                                        error.Contains("nothing", StringComparison.Ordinal));
+        gl.TakeErrors();
     }
 
     [Fact]

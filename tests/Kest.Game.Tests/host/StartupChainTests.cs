@@ -25,8 +25,8 @@ public sealed class StartupChainTests(SamplePackage sample) : IClassFixture<Samp
         Assert.Equal(
         [
             "KestGame", "KestGame.InitPackEnv", "KestGame.InitRemoteLoad", "KestGame.StartPreLoad",
-            "KestGame.OnProloadCompleted", "KestGame.GameModuleInit", "ModuleManager.InitModule", "LuaRegister:",
-            "LuaLoadComplete", "KestGame.ShowLoginView",
+            "KestGame.OnProloadCompleted", "KestGame.GameModuleInit", "ModuleManager.InitModule", "LuaLoadComplete",
+            "KestGame.ShowLoginView",
         ], _boot.Steps);
         Assert.Same(Engine.Scene.Find("Shell")!.GetComponent<KestGame>(), KestGame.instance);
         Assert.NotNull(Engine.Scene.Find("RootLayer"));

@@ -11,11 +11,11 @@ public sealed class SampleMapTests(SamplePackage sample) : IClassFixture<SampleP
     public void The_map_draws_its_pieces_burns_its_wolf_away_in_a_loop_picks_a_piece_and_ripples_on_open_ground()
     {
         _boot.StartToLogin();
-        _boot.Lua.DoString("""MapView = require("Modules.Map.MapView") MapView.open()""");
-        _boot.Client.RunUntil(() => Engine.Scene.Find("SmallMap(Clone)/Wolf") is { } wolf &&
+        _boot.Lua.DoString("""require("Modules.Login.LoginPanel").hide() MapView = require("Modules.Map.MapView") MapView.open()""");
+        _boot.Client.RunUntil(() => Engine.Scene.Find("SmallMap/Wolf") is { } wolf &&
                                     wolf.GetComponent<MeshRenderer>()!.SharedMaterial is not null);
 
-        SceneObject map = Engine.Scene.Find("SmallMap(Clone)")!;
+        SceneObject map = Engine.Scene.Find("SmallMap")!;
         Camera camera = map.Transform.Find("Camera")!.SceneObject.GetComponent<Camera>()!;
         Material burning = map.Transform.Find("Wolf")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal("KS/Dissolve", burning.Shader.Name);
@@ -45,6 +45,7 @@ public sealed class SampleMapTests(SamplePackage sample) : IClassFixture<SampleP
         Assert.True(CameraEffectMgr.Instance.GetEffectByName("RippleEffect")!.IsPlaying);
         Assert.Equal("Chest", _boot.Lua.DoString("return MapView.picked()")[0]);
 
+        Assert.Empty(_boot.Log.At(Kest.Launcher.LogLevel.Error));
         _boot.Lua.DoString("MapView.close()");
         Assert.False(map.IsActive);
         Assert.Equal(ClearMode.SolidColor, Engine.Scene.Find("UIRoot/Camera")!.GetComponent<Camera>()!.ClearMode);

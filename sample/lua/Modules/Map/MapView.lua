@@ -5,6 +5,7 @@ local MapView = {}
 
 local WHITE, GOLD = Color.New(0.953, 0.914, 0.824, 1), Color.New(0.851, 0.643, 0.255, 1)
 local PIECES = { "Knight", "Wolf", "Chest" }
+local MOUSE_LEFT = 323 -- the engine's key code of the left mouse button
 
 local map, spirit, picked, uiCamera
 local listening = false
@@ -52,7 +53,7 @@ local function build(shaders)
 
   C_CameraEffectMgr:OnInit(find("Camera"):GetComponent("Camera"))
   if not listening then
-    C_MouseKeyEvenListener:AddEventListener(MouseKeyConst.mouseLeft, onClick)
+    C_MouseKeyEvenListener:AddEventListener(MOUSE_LEFT, onClick)
     listening = true
   end
 end
