@@ -1,5 +1,8 @@
 using Kest.Bench;
 
+if (args is [BareWindow.Argument])
+    return BareWindow.Run();
+
 var benchmarks = new SortedDictionary<string, Type>(typeof(IBenchmark).Assembly.GetTypes()
     .Where(type => type.IsClass && type.IsAssignableTo(typeof(IBenchmark)))
     .ToDictionary(type => type.Name[..^"Bench".Length].ToLowerInvariant()));

@@ -25,11 +25,16 @@ local function send(message)
   C_Net:OnSend(0, Term.encode(message), message[1])
 end
 
-local function account()
+--- The account: the native SDK's login, its user id, with its session id beside it in the login. Where the SDK has
+--- no user (it answers ""), the device keeps a guest account of its own.
+function Link.account()
   if uid then
     return uid
   end
-  uid = SystemConfig.Account
+  uid = C_DovorUDHelper.UserId
+  if uid == "" then
+    uid = SystemConfig.Account
+  end
   if uid == "" then
     math.randomseed(C_Net:GetNowTime() % 2147483647)
     uid = string.format("guest-%06d%06d", math.random(0, 999999), math.random(0, 999999))
@@ -41,7 +46,7 @@ end
 
 --- The server choice's hand-off: the player's name becomes the role's, then the link is dialled.
 function Net.Login(name, server)
-  account()
+  Link.account()
   roleName = name
   Link.start()
 end
@@ -63,7 +68,7 @@ end
 
 local function onConnected(isReconnect)
   local time = math.floor(C_Net:GetNowTime() / 1000)
-  send(Term.tuple(AUTH_TOS, account(), "", token, time, 1, 1, 1, isReconnect and 1 or 0, {}, {}))
+  send(Term.tuple(AUTH_TOS, Link.account(), C_DovorUDHelper.SessionId, token, time, 1, 1, 1, isReconnect and 1 or 0, {}, {}))
 end
 
 local function ready(role)

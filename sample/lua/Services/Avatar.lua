@@ -35,11 +35,13 @@ function Avatar.choose(roleId, image, failed)
   end)
 end
 
---- Shows the avatar of any player by its address: from the cache, or after one download.
+--- Shows the avatar of any player by its address: from the cache, or after one download. The image, hidden while it
+--- has no picture, is shown with it.
 function Avatar.show(roleId, avatarId, address, image, failed)
   CustomHeadMgr.Instance:GetCustomHead(roleId, avatarId, address, function(kind, _, _, texture)
     if kind == "TEX" and texture and not image.SceneObject.IsDestroyed then
       image.Texture = texture
+      image.SceneObject:SetActive(true)
     elseif kind ~= "TEX" and failed then
       failed(kind)
     end

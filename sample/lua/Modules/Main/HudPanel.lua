@@ -1,16 +1,22 @@
 -- The HUD over the map: the player's portrait, name, VIP badge and experience bar at the top left, the target at
--- the top, a row of items to drag onto the equipment slot, and the buttons of the windows at the bottom right. Its
--- item widgets are the game's standard ones, put in place of layout placeholders once their templates are loaded.
+-- the top, a row of items to drag onto the equipment slot, and the buttons of the windows and of the voice messages
+-- at the bottom right. Its item widgets are the game's standard ones, put in place of layout placeholders once their
+-- templates are loaded.
 local UI = require("Common.UI")
 local SettingsWindow = require("Modules.Settings.SettingsWindow")
 local MapView = require("Modules.Map.MapView")
+local FirstEntry = require("Services.FirstEntry")
+local Voice = require("Services.Voice")
 
 local HudPanel = {}
 
 local WIDGETS = { "Widget.GoodsImage", "Widget.EquipImage", "Widget.HeadImage", "Widget.MonsterHeadImage", "Widget.VipItem" }
 local ITEMS = { { "藥水", "GoodsImage" }, { "藥水", "GoodsImage" }, { "鎧甲", "EquipImage" }, { "鎧甲", "EquipImage" } }
 
-local hud, bar, level, tip
+local hud, bar, level, tip, wanted
+
+-- The first entry of a process waits for the first map's archives; later entries go straight in.
+local entered = false
 
 local function placeholder(parent, name, x, y, w, h, anchor)
   local rect = UI.node(parent, name, x, y, w, h, anchor)
@@ -71,18 +77,40 @@ local function build(name)
   end, "button_navy", "bottomright")
   settings.redTip = UI.sprite(settings, "RedTip", "red_dot", -8, -8, 20, 20, "topright")
   UI.button(hud, "Btn_Exp", "修煉", -250, 60, 140, 64, gainExperience, "button_navy", "bottomright")
+
+  Voice.start()
+  Voice.hold(UI.button(hud, "Btn_Talk", "按住說話", -90, 140, 140, 64, function() end, "button_navy", "bottomright"))
+  Voice.listen(function(seconds, text)
+    tip.Content = "語音訊息（" .. seconds .. "秒）" .. (text ~= "" and "：" .. text or "")
+  end)
+end
+
+local function enter()
+  if hud or not wanted then
+    return
+  end
+  if entered then
+    return build(wanted)
+  end
+  entered = true
+  FirstEntry.before(function()
+    if not hud and wanted then
+      build(wanted)
+    end
+  end)
 end
 
 function HudPanel.show(name)
-  if hud then
+  if hud or wanted then
     return
   end
+  wanted = name
   local loaded = 0
   for _, key in ipairs(WIDGETS) do
     KestUIAgent.LoadUITemplate(key, function()
       loaded = loaded + 1
       if loaded == #WIDGETS then
-        build(name)
+        enter()
       end
     end)
   end
@@ -90,6 +118,8 @@ end
 
 function HudPanel.hide()
   SettingsWindow.hide()
+  Voice.listen(nil)
+  wanted = nil
   if hud then
     hud.SceneObject:Destroy()
     MapView.close()
