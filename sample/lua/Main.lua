@@ -8,6 +8,8 @@ local Link = require("Net.Link")
 local Lobby = require("Net.Lobby")
 local MapView = require("Modules.Map.MapView")
 local Voice = require("Services.Voice")
+local ChatWindow = require("Modules.Chat.ChatWindow")
+local ShowcaseWindow = require("Modules.Chat.ShowcaseWindow")
 
 Main = {}
 
@@ -24,6 +26,7 @@ function Main.main()
   Dispatcher.add("CHAT_ECHO", Lobby.onEcho)
   Dispatcher.add("SOCKET_STATUS_CHANGE", Lobby.onState)
   Dispatcher.add("RECEIVE_VOICE_INFO", Voice.onReceive)
+  ChatWindow.init(ShowcaseWindow.show)
   LuaUtil.LuaLoadComplete()
 end
 
@@ -34,6 +37,8 @@ end
 
 --- Everything goes with the layers, which the relogin rebuilds; the scripts forget what they held.
 function Main.quit()
+  ShowcaseWindow.hide()
+  ChatWindow.hide()
   HudPanel.hide()
   ServerPanel.hide()
   LoginPanel.hide()

@@ -165,6 +165,7 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         ScreenClasses.Register(lua.Bindings);
         EffectClasses.Register(lua.Bindings);
         CameraEffectClasses.Register(lua.Bindings);
+        RichTextClasses.Register(lua.Bindings);
         LauncherClasses.Register(lua.Bindings);
         GameClasses.Register(lua.Bindings);
         ResourceClasses.Register(lua.Bindings);
