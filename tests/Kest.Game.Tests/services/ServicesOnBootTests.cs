@@ -65,9 +65,11 @@ public sealed class ServicesOnBootTests(SamplePackage sample) : IClassFixture<Sa
         Assert.InRange(double.Parse(label.statsInfo[4..], System.Globalization.CultureInfo.InvariantCulture), 29, 33);
         _boot.Client.FrameTime = TimeSpan.FromMilliseconds(50);
         string first = label.statsInfo;
-        _boot.Client.Step(10);
+        // The tenth frame ends exactly half a second later, where rounding may fall either way; the ninth is short
+        // of it and the eleventh past it.
+        _boot.Client.Step(9);
         Assert.Equal(first, label.statsInfo);
-        _boot.Client.Step();
+        _boot.Client.Step(2);
         Assert.Equal("FPS:20.00", label.statsInfo);
         Assert.Equal(20, label.getFPS());
 
