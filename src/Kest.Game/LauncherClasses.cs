@@ -27,7 +27,8 @@ public static class LauncherClasses
             nameof(GLog.LuaPrint), nameof(GLog.LuaError), nameof(GLog.StartLog), nameof(GLog.SetLogLevel),
             nameof(GLog.WriteLog), nameof(GLog.GetLogInfo), nameof(GLog.ReleaseLog), nameof(GLog.ReNameBak),
             nameof(GLog.ClearLogFile), nameof(GLog.GetLogFilePath), nameof(GLog.GetLogPath), nameof(GLog.SetLogUser),
-            nameof(GLog.GetShortStack), nameof(GLog.RegistLogCallback), nameof(GLog.curLogLevel));
+            nameof(GLog.GetShortStack), nameof(GLog.RegistLogCallback), nameof(GLog.curLogLevel))
+            .Member(nameof(GLog.ScriptConsoleLog), nameof(GLog.attackDebugConsoleLog));
         lua.Enum<LogLevel>();
 
         // Its operations, properties and public fields, less the forced-log switch; Account alone is for writing.

@@ -53,4 +53,34 @@ public sealed class LauncherLuaTests : IDisposable
 
         Assert.Contains(member, failure.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_console_hook_set_by_the_scripts_hears_entries_of_every_thread_on_the_main_thread()
+    {
+        _lua.DoString("""
+            heard = {}
+            GLog.attackDebugConsoleLog = function(message, stack, level)
+              heard[#heard + 1] = { message, level, ByteArray ~= nil }
+            end
+            """);
+        Assert.Equal(true, _lua.DoString("return GLog.attackDebugConsoleLog ~= nil")[0]);
+
+        GLog.Warning("from the main thread");
+        Task worker = Background.Run(() => GLog.Error("from a worker"));
+        _client.WaitFor(() => worker.IsCompleted);
+        Assert.Equal(0, _lua.DoString("return #heard")[0] is double count ? (int)count : -1);
+
+        // The launcher's frame pumps the main-thread queue; here the test does.
+        MainDriver.Instance.Loop();
+
+        object?[] heard = _lua.DoString("""
+            local lines = {}
+            for _, entry in ipairs(heard) do lines[#lines + 1] = entry[1] .. "|" .. entry[2] end
+            GLog.attackDebugConsoleLog = nil
+            return table.concat(lines, "\n"), GLog.attackDebugConsoleLog
+            """);
+        Assert.Equal(" [WARNING]: from the main thread|4\n [ERROR]: from a worker|8", heard[0]);
+        Assert.Null(heard[1]);
+        Assert.Null(GLog.attackDebugConsoleLog);
+    }
 }
