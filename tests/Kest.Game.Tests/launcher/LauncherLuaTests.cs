@@ -83,4 +83,23 @@ public sealed class LauncherLuaTests : IDisposable
         Assert.Null(heard[1]);
         Assert.Null(GLog.attackDebugConsoleLog);
     }
+
+    [Fact]
+    public void The_scripts_build_a_signed_address_from_a_table_of_their_own_and_the_base_parameters()
+    {
+        SystemConfig.Init("""{"AppVersion": "1", "AgentName": "a b", "OID": "1", "ClientApiSalt": "0123456789abcdef"}""");
+
+        object?[] results = _lua.DoString("""
+            local base = UrlUtil.GetUrlBaseArgvSpec()
+            return UrlUtil.RawFormatGetUrl("http://r/client_api/x.php", { oid = "1", agentName = base.agentName }),
+              UrlUtil.EscapeUrl("a&b=c")
+            """);
+
+        string address = Assert.IsType<string>(results[0]);
+        Assert.StartsWith("http://r/client_api/x.php?agentName=a+b&oid=1&time=", address);
+        string time = address.Split("&time=")[1].Split("&md5=")[0];
+        string signed = UrlUtil.Sign(time, [new("agentName", "a b"), new("oid", "1")]);
+        Assert.EndsWith("&md5=" + signed, address);
+        Assert.Equal("a%26b%3dc", results[1]);
+    }
 }
