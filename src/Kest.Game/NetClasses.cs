@@ -12,9 +12,10 @@ public static class NetClasses
     public static void Register(LuaBindings lua)
     {
         lua.Class<NetModule>().Members(
-            nameof(NetModule.Init), nameof(NetModule.Start), nameof(NetModule.ConnectStart),
-            nameof(NetModule.ConnectCallBack), nameof(NetModule.OnSend), nameof(NetModule.NoticeLuaRead),
-            nameof(NetModule.NetStateChange), nameof(NetModule.SwitchDoWithMsg), nameof(NetModule.Close),
+            nameof(NetModule.Instance), nameof(NetModule.DestroyInstance), nameof(NetModule.Init),
+            nameof(NetModule.Start), nameof(NetModule.ConnectStart), nameof(NetModule.ConnectCallBack),
+            nameof(NetModule.OnSend), nameof(NetModule.NoticeLuaRead), nameof(NetModule.NetStateChange),
+            nameof(NetModule.SwitchDoWithMsg), nameof(NetModule.Close),
             nameof(NetModule.CloseSocket), nameof(NetModule.ReConnect), nameof(NetModule.GetNowTime),
             nameof(NetModule.GetStackInfo), nameof(NetModule.StartCountTime), nameof(NetModule.SendHb),
             nameof(NetModule.OnReceiveHb), nameof(NetModule.CloseSocketAndReconnect),
