@@ -36,6 +36,16 @@ public sealed class SampleChatTests : IClassFixture<SamplePackage>, IDisposable
             board.Symbols.Select(s => s.type.ToString()));
         Assert.All(board.Symbols.Where(s => s.type != CRichLabel.HtmlType.Link),
             s => Assert.Equal(HtmlUtil.BLANK[0], board.Content[s.startIndex]));
+        // The emoji play their frames from the emoji template's table.
+        EmojiSymbol smile = board.Symbols.OfType<EmojiSymbol>().First();
+        HashSet<string?> frames = [];
+        for (int i = 0; i < 8; i++)
+        {
+            frames.Add(smile.sprite!.SpriteName);
+            Client.Advance(0.1);
+        }
+
+        Assert.True(frames.Count >= 3 && frames.All(f => f!.StartsWith(smile.SpriteAnimation!.NamePrefix, StringComparison.Ordinal)), string.Join(",", frames));
         var sword = (LinkSymbol)board.Symbols[3];
         Assert.Equal(("item:sword", 2), (sword.linkStr, sword.linkRects!.Count));
 
