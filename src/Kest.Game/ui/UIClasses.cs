@@ -75,7 +75,7 @@ public static class UIClasses
     private static void Images(LuaBindings lua)
     {
         lua.Class<CAtlas>().Members(
-            nameof(CAtlas.mainTexture), nameof(CAtlas.GetSprite), nameof(CAtlas.AddSprite), nameof(CAtlas.IsRelease),
+            nameof(CAtlas.mainTexture), nameof(CAtlas.spriteList), nameof(CAtlas.GetSprite), nameof(CAtlas.AddSprite), nameof(CAtlas.IsRelease),
             nameof(CAtlas.MarkAsChanged));
 
         lua.Class<CSprite>().Members(
