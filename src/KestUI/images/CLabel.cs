@@ -61,7 +61,7 @@ public class CLabel : Text, IGray, IRaycastFilter
     protected override void OnPopulateMesh(MeshBuilder builder)
     {
         base.OnPopulateMesh(builder);
-        _onSizeChange?.Invoke(Size);
+        WidgetParts.TellSize(_onSizeChange, Size);
     }
 
     protected override void OnGroupsChanged()

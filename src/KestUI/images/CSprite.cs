@@ -202,7 +202,7 @@ public class CSprite : Image, IGray
     protected override void OnRectChanged()
     {
         base.OnRectChanged();
-        _onNativeSize?.Invoke(Size);
+        WidgetParts.TellSize(_onNativeSize, Size);
     }
 
     protected override void OnGroupsChanged()

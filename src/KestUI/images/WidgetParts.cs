@@ -20,4 +20,23 @@ public static class WidgetParts
         if (graphic.Color.A != alpha)
             graphic.Color = graphic.Color with { A = alpha };
     }
+
+    /// <summary>
+    /// Tells a size handler the new size. The handlers are told from inside a layout pass or a mesh build, so one
+    /// that throws is logged and that pass goes on: the rectangles below stay in line and the text keeps its mesh.
+    /// </summary>
+    public static void TellSize(UIEventListener.Vector2Delegate? handler, Vector2 size)
+    {
+        if (handler is null)
+            return;
+
+        try
+        {
+            handler(size);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+        }
+    }
 }
