@@ -96,6 +96,8 @@ public static class UIClasses
             nameof(CTexture.OnReleaseAssetVo), nameof(CTexture.SetLoadCompleteBack), nameof(CTexture.Size),
             nameof(CTexture.Width), nameof(CTexture.Height), nameof(CTexture.Alpha), nameof(CTexture.Gray));
 
+        lua.Class(typeof(AtlasRegister)).Members(nameof(AtlasRegister.RegisterSprite), nameof(AtlasRegister.UnRegisterSprite));
+
         lua.Class<CSpriteAnimation>().Members(
             nameof(CSpriteAnimation.FramesPerSecond), nameof(CSpriteAnimation.Loop), nameof(CSpriteAnimation.IsPlaying),
             nameof(CSpriteAnimation.NamePrefix), nameof(CSpriteAnimation.RebuildSpriteList));

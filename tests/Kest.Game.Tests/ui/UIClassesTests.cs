@@ -52,6 +52,8 @@ public sealed class UIClassesTests : IDisposable
             object?[] answers = _lua.DoString("""
                 local names = {}
                 for _, sprite in ipairs(atlas.spriteList) do names[#names + 1] = sprite.Name end
+                AtlasRegister.RegisterSprite("icons", nil)
+                AtlasRegister.UnRegisterSprite("icons", nil)
                 KestUIAgent.SetCheckOpenFun(function(key, nav) return key == "BagView" and nav ~= nil and nav.SelectIndex == -1 end)
                 return table.concat(names, ","), KestUIAgent.CheckOpen("BagView", nil)
                 """);
