@@ -79,6 +79,10 @@ end
 handlers[AUTH_TOC] = function(reply)
   if reply[2] ~= 1 then
     GLog.Warning("the game server refused the login: " .. tostring(reply[3]))
+    C_Net:LuaCloseReConnectMask()
+    C_SystemAlert:Show("登入失敗：" .. tostring(reply[3]), function()
+      ModuleManager.ReLogin()
+    end, "確定")
     return
   end
   token = reply[12]
