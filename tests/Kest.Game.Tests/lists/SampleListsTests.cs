@@ -55,8 +55,8 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
         var tree = (CTree)Open("QuestWindow", "tree");
         Client.Step(2);
 
-        // Rows 52 high, 6 apart, from the tree's top at 200.
-        Client.Click(At(0, 200 - 58 - 26));
+        // Rows 52 high, 6 apart, from the tree's top at 190.
+        Client.Click(At(0, 190 - 58 - 26));
         Client.RunUntil(() => tree.renderIndexDic[1].ChildTree is { DrawingRenders.Count: 4 });
         Client.Step(2);
         CTree steps = tree.renderIndexDic[1].ChildTree!;

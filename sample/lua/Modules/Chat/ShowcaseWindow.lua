@@ -55,6 +55,12 @@ local function standard(parent)
     model.Name = "Pre_512001"
     local view = UI.node(parent, "Standard", -230, -20, 512, 256)
     view.SceneObject:AddComponent("CRenderTexture")
+    -- The widget's camera looks out from the world's origin, where the map stands too, and its spirit would fly
+    -- through the picture: the camera goes far below, with the standard under it.
+    local camera = model.Transform.Parent
+    if camera then
+      camera.Position = Vector3.New(0, -100, 0)
+    end
     UI.label(parent, "Hint", "拖動以轉動旗幟", 20, UI.CREAM .. "A0", -230, -165, 280, 30)
   end)
 end
