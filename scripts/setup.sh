@@ -8,7 +8,12 @@ client_packages=(
   libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6
   zenity
 )
-test_packages=(xvfb xauth xdotool x11-apps erlang-base openssl zip unzip curl)
+# The tests also name DejaVu faces, stop a process with kill and lock a file with chattr, which a minimal Debian
+# may lack.
+test_packages=(
+  xvfb xauth xdotool x11-apps erlang-base openssl zip unzip curl
+  fonts-dejavu-core fonts-dejavu-extra procps e2fsprogs
+)
 
 fail() {
   echo "$1" >&2

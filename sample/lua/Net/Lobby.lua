@@ -10,12 +10,13 @@ local screen, status, echo, role
 function Lobby.show(name)
   role = name
   if not screen then
-    -- A strip at the top right of the HUD: the role and its link over a gold rule, and the last line of chat.
+    -- A strip at the top right of the HUD: the role and its link over a gold rule, and the last line of chat. It
+    -- keeps to the corner, so that a wider screen does not leave it adrift.
     screen = UI.node(C_UILayerManager.UILayer, "Lobby")
-    status = UI.label(screen, "Role", "", 24, UI.GOLD_LIGHT, 420, 340, 460, 40)
+    status = UI.label(screen, "Role", "", 24, UI.GOLD_LIGHT, -247, -35, 460, 40, "topright")
     status.FontStyle = FontStyle.Bold
-    UI.sprite(screen, "Rule", "#" .. UI.GOLD, 420, 318, 460, 4)
-    echo = UI.label(screen, "Echo", "", 22, UI.CREAM, 420, 294, 460, 36)
+    UI.sprite(screen, "Rule", "#" .. UI.GOLD, -247, -57, 460, 4, "topright")
+    echo = UI.label(screen, "Echo", "", 22, UI.CREAM, -247, -81, 460, 36, "topright")
     Link.say("大家好")
   end
   status.Content = "角色：" .. role .. "　已連結"

@@ -55,8 +55,8 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
         var tree = (CTree)Open("QuestWindow", "tree");
         Client.Step(2);
 
-        // Rows 52 high, 6 apart, from the tree's top at 200.
-        Client.Click(At(0, 200 - 58 - 26));
+        // Rows 52 high, 6 apart, from the tree's top at 190.
+        Client.Click(At(0, 190 - 58 - 26));
         Client.RunUntil(() => tree.renderIndexDic[1].ChildTree is { DrawingRenders.Count: 4 });
         Client.Step(2);
         CTree steps = tree.renderIndexDic[1].ChildTree!;
@@ -76,15 +76,19 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
         Client.Step();
         Assert.Equal("劍客・青衫", Label("RoleWindow/Frame/Chosen"));
 
-        // The front role stands 280 x sin 25 below the ring's centre.
-        Vector2 front = At(0, 20 - 118);
+        // The front role stands 280 x sin 18 below the ring's centre.
+        Vector2 front = At(0, 20 - 87);
         Client.Drag(front, front + new Vector2(-200, 0), steps: 5);
         Client.RunUntil(() => !hoop.IsTurning);
 
         Assert.NotEqual("劍客・青衫", Label("RoleWindow/Frame/Chosen"));
         Assert.Equal(270f, hoop.Angles.Max(a => a == 270 ? a : 0), 0.01f);
+        // The arrow turns the ring a quarter, which brings one of its four roles to the front.
+        string dragged = Label("RoleWindow/Frame/Chosen");
         Client.Click(At(330, -228));
         Client.RunUntil(() => !hoop.IsTurning);
+        Assert.Contains(hoop.Angles, a => MathF.Abs(a - 270) < 0.01f);
+        Assert.NotEqual(dragged, Label("RoleWindow/Frame/Chosen"));
 
         // The looks turn endlessly: two and a half pitches of 122 to the left snap to the third look, then on past the end.
         var looks = (CLoopList)_boot.Lua.DoString("return require('Modules.Lists.RoleWindow').looks")[0]!;

@@ -49,7 +49,7 @@ function BagWindow.show(count)
   local all = BagWindow.items(count or 240)
   local picked = UI.label(frame, "Picked", "點選物品", 22, UI.CREAM, -120, -236, 400, 36)
 
-  local list, item = ListParts.scroll(frame, "Grid", "VDraggableList", 0, -40, 648, 350, 156, 64)
+  local list, item = ListParts.scroll(frame, "Grid", "VDraggableList", 0, -29, 648, 328, 156, 64)
   item.defaultLabel.UITransform.AnchoredPosition = Vector2.New(24, 0)
   UI.sprite(item, "Icon", "icon_sword", -48, 0, 48, 48)
   list.LuaItemRender = Cell

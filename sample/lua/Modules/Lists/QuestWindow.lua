@@ -42,7 +42,7 @@ function QuestWindow.show()
   local frame
   panel, frame = UI.window(C_UILayerManager.WindowLayer, "QuestWindow", "任務", 700, 560, QuestWindow.hide)
   local detail = UI.label(frame, "Detail", "選擇一個任務", 22, UI.GOLD_LIGHT, 0, -240, 600, 36)
-  local tree = ListParts.scroll(frame, "Tree", "CTree", 0, 10, 560, 380, 540, 52)
+  local tree = ListParts.scroll(frame, "Tree", "CTree", 0, 0, 560, 380, 540, 52)
   tree.pad = Vector2.New(0, 6)
   tree.childTreeOffset = Vector2.New(20, 4)
   tree.autoFold = true

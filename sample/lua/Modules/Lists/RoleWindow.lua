@@ -1,5 +1,5 @@
 -- The role choice: the roles on a turning ring, the one at the front the choice, and below it an endless strip of
--- the looks it may wear.
+-- the looks it may wear. The ring's arrows turn it a quarter, so it holds four roles: each turn brings one to the front.
 local UI = require("Common.UI")
 local ListParts = require("Modules.Lists.ListParts")
 
@@ -7,7 +7,7 @@ local RoleWindow = {}
 
 RoleWindow.ROLES = {
   { label = "劍客", icon = "icon_sword" }, { label = "鐵衛", icon = "icon_armor" }, { label = "藥師", icon = "icon_potion" },
-  { label = "遊俠", icon = "emblem" }, { label = "術士", icon = "monster" },
+  { label = "術士", icon = "monster" },
 }
 
 RoleWindow.LOOKS = {
@@ -38,7 +38,7 @@ function RoleWindow.show()
   end
   local frame
   panel, frame = UI.window(C_UILayerManager.WindowLayer, "RoleWindow", "選擇角色", 860, 560, RoleWindow.hide)
-  local chosen = UI.label(frame, "Chosen", "", 30, UI.GOLD_LIGHT, 0, 170, 400, 44)
+  local chosen = UI.label(frame, "Chosen", "", 30, UI.GOLD_LIGHT, 0, 178, 400, 44)
   chosen.FontStyle = FontStyle.Bold
 
   local stage = UI.node(frame, "Ring", 0, 20, 760, 300)
@@ -49,7 +49,7 @@ function RoleWindow.show()
   item.defaultLabel.UITransform.AnchoredPosition = Vector2.New(0, -70)
   UI.sprite(item, "Icon", "icon_sword", 0, 20, 96, 96)
   hoop.itemRenderTemplate = item
-  hoop.radius, hoop.rotationX, hoop.minScale, hoop.backSpeed = 280, 25, 0.55, 6
+  hoop.radius, hoop.rotationX, hoop.minScale, hoop.backSpeed = 280, 18, 0.55, 6
   hoop.LuaItemRender = Role
   local look = RoleWindow.LOOKS[1].label
   hoop:AddOnCenter(function(role)

@@ -41,7 +41,7 @@ function LoginPanel.show()
   UI.label(frame, "Title", "登入遊戲", 40, UI.GOLD_LIGHT, 0, -64, 480, 60, "top").FontStyle = FontStyle.Bold
   UI.sprite(frame, "Divider", "divider", 0, -102, 420, 4, "top")
 
-  UI.label(frame, "Hint", "你的名字", 22, UI.CREAM .. "B0", 0, 64, 420, 32)
+  UI.label(frame, "Hint", "你的名字", 22, UI.CREAM .. "B0", 0, 68, 420, 32)
   local field = UI.sliced(frame, "Input_Name", "slot", 0, 16, 420, 64)
   input = field.SceneObject:AddComponent("CTextInput")
   input.TextComponent = UI.label(field, "Text", "", 28, UI.CREAM, 0, 0, 390, 56)

@@ -52,7 +52,7 @@ function ServerPanel.show(name, list, notice)
     UI.label(frame, "Empty", "伺服器列表尚未開放，敬請期待。", 24, UI.CREAM, 0, 40, 520, 40)
   end
   if notice then
-    UI.label(frame, "Notice", notice.title .. "：" .. notice.content, 20, UI.CREAM .. "C0", 0, -104, 560, 32)
+    UI.label(frame, "Notice", notice.title .. "：" .. notice.content, 20, UI.CREAM .. "C0", 0, -90, 560, 32)
   end
 
   UI.button(frame, "Btn_Enter", "進入", 0, -160, 240, 64, enter)

@@ -17,6 +17,12 @@ local function volume(frame, name, text, y, value, apply)
   local track = UI.sliced(frame, name, "bar_frame", 50, y, 320, 24)
   local slider = track.SceneObject:AddComponent("CSlider")
   slider.FillRect = UI.sliced(track, "Fill", "bar_fill", 0, 0).UITransform
+  -- A knob at the end of the fill, so that the bar reads as something to drag. The slider stretches it over the
+  -- track's height, which its size adds to.
+  local knob = UI.sprite(track, "Handle", "emblem", 0, 0, 36, 36)
+  knob.RaycastTarget = false
+  slider.HandleRect = knob.UITransform
+  knob.UITransform.SizeDelta = Vector2.New(36, 12)
   slider.Value = value
   slider:AddChange(apply)
   return slider
@@ -51,10 +57,10 @@ function SettingsWindow.show()
   if address ~= "" then
     Avatar.show(account, "1", address, image)
   end
-  UI.button(frame, "Btn_Avatar", "更換頭像", -30, 15, 190, 56, function()
+  UI.button(frame, "Btn_Avatar", "更換頭像", -30, 15, 180, 56, function()
     Avatar.choose(account, image, avatarFailed)
   end, "button_navy")
-  UI.button(frame, "Btn_Repair", "修復客戶端", 170, 15, 190, 56, Repair.start, "button_navy")
+  UI.button(frame, "Btn_Repair", "修復客戶端", 170, 15, 180, 56, Repair.start, "button_navy")
 
   local bind = UI.button(frame, "Btn_Bind", "綁定帳號", -130, -70, 200, 60, function() end, "button_navy")
   bind.IsEnabled = false
