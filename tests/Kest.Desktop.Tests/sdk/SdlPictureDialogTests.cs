@@ -6,7 +6,7 @@ namespace Kest.Desktop.Tests;
 /// <summary>SDL's picture dialog on a private X server, where it runs zenity, answered with xdotool as a user would.</summary>
 public sealed class SdlPictureDialogTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly XvfbWindow _fixture = new();
     private readonly TempFolder _folder = new();
@@ -32,20 +32,23 @@ public sealed class SdlPictureDialogTests : IDisposable
         dialog.Open(path => Add(answers, path ?? "(none)"), reason => Add(answers, "failed: " + reason));
         string window = _fixture.XdoTool("search", "--sync", "--onlyvisible", "--class", "zenity").Split('\n')[0];
         _fixture.XdoTool("windowfocus", "--sync", window);
-        if (choose)
-        {
-            // The location field takes a typed path. Its completion may take the first Return, so the user presses
-            // it until the dialog closes.
-            _fixture.XdoTool("key", "ctrl+l");
-            _fixture.XdoTool("type", "--delay", "20", picture);
-        }
 
+        // The location field takes a typed path. A dialog still building its widgets may drop the keys, and the
+        // field's completion may take a Return, so the user presses Return until the dialog closes, and types the
+        // path again now and then. The dialog reads the field some time after a Return, so the typing waits long.
         var watch = Stopwatch.StartNew();
-        while (Count(answers) == 0)
+        for (int round = 0; Count(answers) == 0; round++)
         {
             Assert.True(watch.Elapsed < Patience, "The dialog never answered.");
+            if (choose && round % 10 == 0)
+            {
+                _fixture.XdoTool("key", "ctrl+l");
+                _fixture.XdoTool("key", "ctrl+a");
+                _fixture.XdoTool("type", "--delay", "20", picture);
+            }
+
             _fixture.XdoTool("key", choose ? "Return" : "Escape");
-            for (int i = 0; i < 25 && Count(answers) == 0; i++)
+            for (int i = 0; i < 50 && Count(answers) == 0; i++)
             {
                 _fixture.Window.TryPoll(out _);
                 Thread.Sleep(20);
