@@ -157,11 +157,14 @@ public sealed partial class RouterManager
         ShowPatchFailure();
     }
 
-    private void ShowPatchFailure()
+    private void ShowPatchFailure() => OfferRetry(LoseCodeFirstConst.DOWN_DIFF_ERROR, "下載差異包失敗，是否重新下載");
+
+    // A failed download reports its step and asks whether to check for updates again or quit.
+    private void OfferRetry(string loseCode, string message)
     {
-        GameSendLose.SendLose(LoseCodeFirstConst.DOWN_DIFF_ERROR, null, "loseCode");
+        GameSendLose.SendLose(loseCode, null, "loseCode");
         CloseCheckNetWork();
-        Single<SystemAlert>.Instance.Show("下載差異包失敗，是否重新下載", () => HaveNewDiffRes(null), Application.Quit,
+        Single<SystemAlert>.Instance.Show(message, () => HaveNewDiffRes(null), Application.Quit,
             "確定", "取消", false, TextAnchor.MiddleCenter);
     }
 }
