@@ -24,9 +24,6 @@ public sealed partial class Archive
     /// <summary>Whether <see cref="Unload"/> has run. An unloaded archive loads no more assets.</summary>
     public bool IsUnloaded { get; private set; }
 
-    /// <summary>The names of the assets, each once, in archive order.</summary>
-    public string[] GetAllAssetNames() => [.. _content.Assets.Select(asset => asset.Name).Distinct()];
-
     public bool Contains(string name) => Array.Exists(_content.Assets, asset => asset.Name == name);
 
     /// <summary>The asset of that name and type; where several fit, the last. Null when there is none.</summary>

@@ -50,11 +50,4 @@ public sealed class Mesh : GpuResource
         stream.Clear();
         stream.AddRange(Vertices);
     }
-
-    /// <summary>Replaces the triangle stream with the content of the list.</summary>
-    public void CopyFrom(List<Vertex> stream)
-    {
-        Clear();
-        Add(CollectionsMarshal.AsSpan(stream));
-    }
 }

@@ -12,7 +12,6 @@ public static class Input
     private static readonly List<Touch> Fingers = [];
     private static readonly HashSet<Key> Held = [];
     private static readonly HashSet<Key> Pressed = [];
-    private static readonly HashSet<Key> Released = [];
 
     public static Vector2 MousePosition { get; private set; }
 
@@ -29,13 +28,10 @@ public static class Input
 
     public static bool WasPressed(Key key) => Pressed.Contains(key);
 
-    public static bool WasReleased(Key key) => Released.Contains(key);
-
     internal static void Poll(IWindow window)
     {
         FrameEvents.Clear();
         Pressed.Clear();
-        Released.Clear();
         Wheel = default;
         Fingers.RemoveAll(static finger => finger.Phase == TouchPhase.Ended);
         foreach (ref Touch finger in CollectionsMarshal.AsSpan(Fingers))
@@ -77,8 +73,10 @@ public static class Input
 
     private static void SetKey(Key key, bool down)
     {
-        if (down ? Held.Add(key) : Held.Remove(key))
-            (down ? Pressed : Released).Add(key);
+        if (!down)
+            Held.Remove(key);
+        else if (Held.Add(key))
+            Pressed.Add(key);
     }
 
     /// <summary>Updates the finger of an event and returns its place among the touches.</summary>

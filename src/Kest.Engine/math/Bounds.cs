@@ -8,7 +8,4 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
     public readonly Vector3 Size => Extents * 2;
 
     public static Bounds FromCorners(Vector3 min, Vector3 max) => new((min + max) / 2, (max - min) / 2);
-
-    /// <summary>The smallest box that holds this one and the point.</summary>
-    public readonly Bounds Including(Vector3 point) => FromCorners(Vector3.Min(Min, point), Vector3.Max(Max, point));
 }

@@ -31,12 +31,4 @@ public record struct Rect(float X, float Y, float Width, float Height)
         var min = Vector2.Max(Min, other.Min);
         return FromCorners(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
     }
-
-    /// <summary>The smallest rectangle that holds this one after a transformation, seen along z.</summary>
-    public readonly Rect Transformed(in Matrix4x4 matrix)
-    {
-        Vector2 extents = Vector2.Abs(new Vector2(matrix.M11, matrix.M12) * Width / 2) +
-                          Vector2.Abs(new Vector2(matrix.M21, matrix.M22) * Height / 2);
-        return new Rect(Vector2.Transform(Center, matrix) - extents, extents * 2);
-    }
 }

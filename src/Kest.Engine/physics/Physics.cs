@@ -12,8 +12,6 @@ public static partial class Physics
     /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>: the mask of a query that names none.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    public const int AllLayers = ~0;
-
     private static readonly List<Collider> Enabled = [];
 
     /// <summary>Counts bodies enabled and disabled, so that colliders know when to look for theirs again.</summary>

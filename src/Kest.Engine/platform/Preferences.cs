@@ -23,8 +23,6 @@ public static class Preferences
 
     public static void SetString(string key, string value) => Set(key, value);
 
-    public static void DeleteKey(string key) => _changed |= _values.Remove(key);
-
     public static void DeleteAll()
     {
         _changed |= _values.Count > 0;

@@ -9,13 +9,6 @@ public static class TweenExtensions
     public static Tween TweenLocalPosition(this Transform transform, Vector3 end, float duration) =>
         Tweens.To(transform, () => transform.LocalPosition, value => transform.LocalPosition = value, end, duration);
 
-    /// <summary>Tweens the position in world space.</summary>
-    public static Tween TweenPosition(this Transform transform, Vector3 end, float duration) =>
-        Tweens.To(transform, () => transform.Position, value => transform.Position = value, end, duration);
-
-    public static Tween TweenAnchoredPosition(this UITransform transform, Vector2 end, float duration) =>
-        Tweens.To(transform, () => transform.AnchoredPosition, value => transform.AnchoredPosition = value, end, duration);
-
     public static Tween TweenOrthographicSize(this Camera camera, float end, float duration) =>
         Tweens.To(camera, () => camera.OrthographicSize, value => camera.OrthographicSize = value, end, duration);
 }

@@ -35,9 +35,17 @@ public sealed partial class RemoteDown
         host.StartRoutine(ResMixConfigManager.IsVersionJsonExist() ? AsynInitNew(callback) : AsynInit(callback));
 
     /// <summary>The scan by the saved versions alone, for a package without a version list.</summary>
-    public IEnumerator<Wait> AsynInit(Action? callback)
+    public IEnumerator<Wait> AsynInit(Action? callback) =>
+        Scan("=====>Init Remote Down<=========", BySavedVersion, callback);
+
+    /// <summary>The scan against the versions of the package's version list.</summary>
+    public IEnumerator<Wait> AsynInitNew(Action? callback) =>
+        Scan("=====>Init Remote Down New<=========", ByVersionList, callback);
+
+    // Both scans walk the remote list a few rows a frame; they differ only in what makes a row outdated.
+    private IEnumerator<Wait> Scan(string banner, Action<RemoteDownResVo> judge, Action? callback)
     {
-        GLog.Info("=====>Init Remote Down<=========");
+        GLog.Info(banner);
         List<RemoteResVo> rows = GetRemoteRes();
         _totalRes = rows.Count;
         for (int i = 0; i < rows.Count; i++)
@@ -45,24 +53,7 @@ public sealed partial class RemoteDown
             var entry = new RemoteDownResVo(rows[i]);
             if (Scannable(entry))
             {
-                bool exists = IsExists(entry.abName);
-                int oldVer = GetResVer(entry.abName);
-                if (oldVer >= entry.version && exists)
-                {
-                    entry.isFinish = true;
-                }
-                else if (entry.isRemote)
-                {
-                    if (exists)
-                    {
-                        DropOutdated(entry, () => string.Format(CultureInfo.InvariantCulture,
-                            "==> AsynInit ==> abName:{3} oldVer: {0}, resVoVer: {1}, isExist: {2}",
-                            oldVer, entry.version, exists, entry.abName));
-                    }
-
-                    Enqueue(entry);
-                }
-
+                judge(entry);
                 Keep(entry);
             }
 
@@ -73,43 +64,46 @@ public sealed partial class RemoteDown
         EndScan(callback);
     }
 
-    /// <summary>The scan against the versions of the package's version list.</summary>
-    public IEnumerator<Wait> AsynInitNew(Action? callback)
+    private void BySavedVersion(RemoteDownResVo entry)
     {
-        GLog.Info("=====>Init Remote Down New<=========");
-        List<RemoteResVo> rows = GetRemoteRes();
-        _totalRes = rows.Count;
-        for (int i = 0; i < rows.Count; i++)
+        bool exists = IsExists(entry.abName);
+        int oldVer = GetResVer(entry.abName);
+        if (oldVer >= entry.version && exists)
         {
-            var entry = new RemoteDownResVo(rows[i]);
-            if (Scannable(entry))
+            entry.isFinish = true;
+        }
+        else if (entry.isRemote)
+        {
+            if (exists)
             {
-                bool exists = IsExists(entry.abName);
-                int oldVer = GetResVerNew(entry, exists);
-                if (oldVer < entry.version)
-                {
-                    if (exists)
-                    {
-                        DropOutdated(entry, () => "lua is deleted:" + entry.abName + ", oldVer:" + oldVer + ",newVer:" +
-                            entry.version + ",記錄ver:" + GetResVer(entry.abName) + ",包內ver:" +
-                            ResMixConfigManager.GetPackageResVersion(entry.abName));
-                    }
-
-                    Enqueue(entry);
-                }
-                else
-                {
-                    entry.isFinish = true;
-                }
-
-                Keep(entry);
+                DropOutdated(entry, () => string.Format(CultureInfo.InvariantCulture,
+                    "==> AsynInit ==> abName:{3} oldVer: {0}, resVoVer: {1}, isExist: {2}",
+                    oldVer, entry.version, exists, entry.abName));
             }
 
-            if (i % RowsPerFrame == 0)
-                yield return Wait.NextFrame;
+            Enqueue(entry);
         }
+    }
 
-        EndScan(callback);
+    private void ByVersionList(RemoteDownResVo entry)
+    {
+        bool exists = IsExists(entry.abName);
+        int oldVer = GetResVerNew(entry, exists);
+        if (oldVer < entry.version)
+        {
+            if (exists)
+            {
+                DropOutdated(entry, () => "lua is deleted:" + entry.abName + ", oldVer:" + oldVer + ",newVer:" +
+                    entry.version + ",記錄ver:" + GetResVer(entry.abName) + ",包內ver:" +
+                    ResMixConfigManager.GetPackageResVersion(entry.abName));
+            }
+
+            Enqueue(entry);
+        }
+        else
+        {
+            entry.isFinish = true;
+        }
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Kest.Launcher;
 
 namespace Kest.Game;
@@ -59,10 +58,7 @@ public sealed partial class RemoteDown
         if (_resVerDic is null)
             return;
 
-        var map = new JsonObject();
-        foreach ((string name, int version) in _resVerDic)
-            map[name] = version;
-        Preferences.SetString(ResVerJson, map.ToJsonString());
+        ResVersionMap.Save(_resVerDic);
         GLog.Info("保存下載json");
     }
 
@@ -74,20 +70,7 @@ public sealed partial class RemoteDown
             return;
 
         isReadFromJson = Preferences.GetInt(ReadFromJsonKey) == 1;
-        Dictionary<string, int> map = [];
-        string text = Preferences.GetString(ResVerJson);
-        if (text != "")
-        {
-            JsonObject saved = JsonNode.Parse(text) as JsonObject ?? throw new FormatException($"\"{ResVerJson}\" holds no object.");
-            foreach ((string name, JsonNode? value) in saved)
-            {
-                map[name] = value is JsonValue number && number.TryGetValue(out int version)
-                    ? version
-                    : throw new FormatException($"\"{ResVerJson}\" gives {name} no whole version.");
-            }
-        }
-
-        _resVerDic = map;
+        _resVerDic = ResVersionMap.Load();
         GLog.Info("isReadFromJson:" + (isReadFromJson ? "true" : "false"));
     }
 }

@@ -8,7 +8,7 @@ namespace Kest.Game;
 /// objects whose values are the table records, with lists and maps laid out as the base library lays out its own, so
 /// that any reader of the format reads it. The same table always gives the same bytes.
 /// </summary>
-public sealed class TableBlobWriter
+public sealed partial class TableBlobWriter
 {
     private readonly BinaryWriter _out;
     private readonly Dictionary<string, int> _libraries = [];
@@ -226,70 +226,6 @@ public sealed class TableBlobWriter
         foreach (object? value in elements)
             WriteMember(element, value);
     }
-
-    private void DeclareLibrary(Type type)
-    {
-        while (type.IsArray)
-            type = type.GetElementType()!;
-        if (KindOf(type) != BinaryType.Class)
-            return;
-
-        string library = TableTypes.LibraryOf(type);
-        if (_libraries.ContainsKey(library))
-            return;
-
-        int id = _nextId++;
-        _libraries[library] = id;
-        _out.Write((byte)12);
-        _out.Write(id);
-        _out.Write(library);
-    }
-
-    private static BinaryType KindOf(Type declared)
-    {
-        if (declared == typeof(string))
-            return BinaryType.String;
-        if (declared == typeof(object))
-            return BinaryType.Object;
-        if (declared == typeof(string[]))
-            return BinaryType.StringArray;
-        if (declared.IsPrimitive)
-            return BinaryType.Primitive;
-
-        Type element = declared;
-        while (element.IsArray)
-            element = element.GetElementType()!;
-        return TableTypes.IsSystem(element) ? BinaryType.SystemClass : BinaryType.Class;
-    }
-
-    private void WriteTypeInfo(Type declared)
-    {
-        switch (KindOf(declared))
-        {
-            case BinaryType.Primitive:
-                _out.Write(PrimitiveOf(declared));
-                break;
-            case BinaryType.SystemClass:
-                _out.Write(declared == typeof(EqualityComparer<string>) ? Comparer.Name : TableTypes.NameOf(declared));
-                break;
-            case BinaryType.Class:
-                _out.Write(TableTypes.NameOf(declared));
-                _out.Write(_libraries[TableTypes.LibraryOf(ElementOf(declared))]);
-                break;
-        }
-    }
-
-    private static Type ElementOf(Type type) => type.IsArray ? ElementOf(type.GetElementType()!) : type;
-
-    private static byte PrimitiveOf(Type type) => Type.GetTypeCode(type) switch
-    {
-        TypeCode.Boolean => 1,
-        TypeCode.Double => 6,
-        TypeCode.Int32 => 8,
-        TypeCode.Int64 => 9,
-        TypeCode.Single => 11,
-        _ => throw new ArgumentException($"A table cannot hold a {type}."),
-    };
 
     /// <summary>A pair of a map, which is written as the base library's key-value pair.</summary>
     private sealed record Pair(Type Type, string Key, object? Value);

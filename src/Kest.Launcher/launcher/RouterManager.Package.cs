@@ -69,11 +69,5 @@ public sealed partial class RouterManager
         ShowStoreAlert();
     }
 
-    private void AppDownError()
-    {
-        GameSendLose.SendLose(LoseCodeFirstConst.FOR_NEWEST_DOWN_APP_ERROR, null, "loseCode");
-        CloseCheckNetWork();
-        Single<SystemAlert>.Instance.Show("下載完整包失敗，是否重新下載", () => HaveNewDiffRes(null), Application.Quit,
-            "確定", "取消", false, TextAnchor.MiddleCenter);
-    }
+    private void AppDownError() => OfferRetry(LoseCodeFirstConst.FOR_NEWEST_DOWN_APP_ERROR, "下載完整包失敗，是否重新下載");
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 
 namespace Kest.Launcher;
 
@@ -43,10 +42,7 @@ public sealed partial class RouterManager
         if (_resVerDic is null)
             return;
 
-        var map = new JsonObject();
-        foreach ((string name, int version) in _resVerDic)
-            map[name] = version;
-        Preferences.SetString(ResVerJson, map.ToJsonString());
+        ResVersionMap.Save(_resVerDic);
         Preferences.Save();
     }
 
@@ -57,20 +53,6 @@ public sealed partial class RouterManager
         if (_resVerDic is not null)
             return;
 
-        Dictionary<string, int> map = [];
-        string text = Preferences.GetString(ResVerJson, "");
-        if (text != "")
-        {
-            JsonObject saved = JsonText.ParseObject(text)
-                ?? throw new FormatException($"\"{ResVerJson}\" holds no object.");
-            foreach ((string name, JsonNode? value) in saved)
-            {
-                map[name] = value is JsonValue number && number.TryGetValue(out int version)
-                    ? version
-                    : throw new FormatException($"\"{ResVerJson}\" gives {name} no whole version.");
-            }
-        }
-
-        _resVerDic = map;
+        _resVerDic = ResVersionMap.Load();
     }
 }

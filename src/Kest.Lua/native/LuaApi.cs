@@ -95,9 +95,6 @@ internal static unsafe partial class LuaApi
     public static partial IntPtr lua_topointer(IntPtr state, int index);
 
     [LibraryImport(NativeLibraries.Lua), SuppressGCTransition]
-    public static partial int lua_rawequal(IntPtr state, int index1, int index2);
-
-    [LibraryImport(NativeLibraries.Lua), SuppressGCTransition]
     public static partial void lua_pushnil(IntPtr state);
 
     [LibraryImport(NativeLibraries.Lua), SuppressGCTransition]
@@ -111,9 +108,6 @@ internal static unsafe partial class LuaApi
 
     [LibraryImport(NativeLibraries.Lua), SuppressGCTransition]
     public static partial void lua_pushlightuserdata(IntPtr state, IntPtr pointer);
-
-    [LibraryImport(NativeLibraries.Lua), SuppressGCTransition]
-    public static partial int lua_pushthread(IntPtr state);
 
     [LibraryImport(NativeLibraries.Lua)]
     public static partial void lua_pushlstring(IntPtr state, byte* text, nuint length);

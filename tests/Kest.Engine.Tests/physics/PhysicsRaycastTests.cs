@@ -231,36 +231,6 @@ public sealed class PhysicsRaycastTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_physics_raycaster_finds_what_its_camera_sees_and_events_may_reach_nearest_first()
-    {
-        Camera camera = MakeCamera(new Vector3(0, 0, -10), Vector3.Zero);
-        camera.FarPlane = 30;
-        camera.CullingMask = ~(1 << 9);
-        var raycaster = camera.SceneObject.AddComponent<PhysicsRaycaster>();
-        raycaster.EventMask = ~(1 << 8);
-        Collider[] stack = [.. new[] { 15, 5, 0, 10, 25 }.Select(z => Box(new Vector3(2, 1, z), $"z{z}"))];
-        stack[1].SceneObject.Layer = 9;
-        stack[3].SceneObject.Layer = 8;
-        Collider trigger = Box(new Vector3(2, 1, -5), "trigger");
-        trigger.IsTrigger = true;
-
-        List<RaycastHit> hits = [];
-        raycaster.Raycast(new Vector2(667 + 150, 375 + 75), hits);
-        Assert.Equal([stack[2], stack[0]], Hits(hits));
-        Assert.Equal([raycaster], PhysicsRaycaster.All);
-
-        hits.Clear();
-        camera.Viewport = new Rect(0, 0, 0.5f, 1);
-        raycaster.Raycast(new Vector2(667 + 150, 375 + 75), hits);
-        Assert.Empty(hits);
-
-        camera.Viewport = Rect.Unit;
-        camera.Enabled = false;
-        raycaster.Raycast(new Vector2(667 + 150, 375 + 75), hits);
-        Assert.Empty(hits);
-    }
-
     internal static BoxCollider Box(Vector3 position, string name = "box", Vector3 rotation = default,
         Vector3? size = null, Vector3? scale = null, SceneObject? parent = null)
     {

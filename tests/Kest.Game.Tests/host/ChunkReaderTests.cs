@@ -11,7 +11,7 @@ public sealed class ChunkReaderTests : IDisposable
         """;
 
     private readonly Loads _loads = new();
-    private readonly HostLog _log = new();
+    private readonly LoggedLines _log = new();
 
     public ChunkReaderTests()
     {

@@ -9,7 +9,7 @@ public sealed class CopyFileTests : IDisposable
 
     private readonly TestClient _client = new();
     private Component _host = new SceneObject("game").AddComponent<SchedulerHost>();
-    private readonly HostLog _log = new();
+    private readonly LoggedLines _log = new();
     private readonly string _target;
 
     public CopyFileTests() => _target = _client.Data["video/intro.mp4"];

@@ -99,7 +99,7 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void A_dispatch_calls_the_listeners_it_began_with_and_a_throwing_one_stops_none_of_them()
     {
-        var log = new HostLog();
+        var log = new LoggedLines();
         Action<string> late = text => _heard.Add($"late {text}");
         Action<string> second = text => _heard.Add($"second {text}");
         EventSystem.AddEventListener<string>("chat", text =>

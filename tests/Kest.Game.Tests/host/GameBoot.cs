@@ -22,7 +22,7 @@ internal sealed class GameBoot : IDisposable
         Client = new TestClient(configure);
         sample.CopyTo(Client.Package.Path);
         Native = new NativeStandIn();
-        Log = new HostLog();
+        Log = new LoggedLines();
         Console.SetError(_errors);
     }
 
@@ -30,7 +30,7 @@ internal sealed class GameBoot : IDisposable
 
     public NativeStandIn Native { get; }
 
-    public HostLog Log { get; }
+    public LoggedLines Log { get; }
 
     /// <summary>What was written to standard error.</summary>
     public string StandardError => _errors.ToString();

@@ -223,7 +223,7 @@ public sealed class LoopManagerTests : IDisposable
         _client.Step(7);
         LoopManager.SetTimeout(_ => throw new InvalidOperationException("time-out broke"), 0.125f);
         LoopManager.SetTimeout(Note("time-out"), 0.125f);
-        var log = new HostLog();
+        var log = new LoggedLines();
 
         Assert.Equal(["frame", "time-out", "second", "hand-off"], Frame());
         string[] errors = [.. log.At(LogLevel.Error)];

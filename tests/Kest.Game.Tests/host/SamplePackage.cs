@@ -8,27 +8,17 @@ namespace Kest.Game.Tests;
 /// </summary>
 public sealed class SamplePackage : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly PackedSample _packed = new();
     private readonly Process _server;
     private readonly string _router;
 
     public SamplePackage()
     {
-        var start = new ProcessStartInfo(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, _folder.Path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using Process pack = Process.Start(start)!;
-        string errors = pack.StandardError.ReadToEnd();
-        pack.WaitForExit();
-        Assert.True(pack.ExitCode == 0, errors);
-
         // The web API's server list and notice, as run.sh gives them to the dev server.
         foreach (string file in Directory.GetFiles(Path.Combine(Repository.Sample, ".devserver")))
-            _folder.Write(Path.Combine("devserver", Path.GetFileName(file)), File.ReadAllText(file));
+            _packed.Output.Write(Path.Combine("devserver", Path.GetFileName(file)), File.ReadAllText(file));
 
-        var serve = new ProcessStartInfo(Repository.Program("Kest.DevServer", "kest-devserver"), ["--root", _folder.Path, "--port", "0"])
+        var serve = new ProcessStartInfo(Repository.Program("Kest.DevServer", "kest-devserver"), ["--root", _packed.Output.Path, "--port", "0"])
         {
             RedirectStandardOutput = true,
         };
@@ -37,17 +27,11 @@ public sealed class SamplePackage : IDisposable
         _router = serving[(serving.LastIndexOf(" on ", StringComparison.Ordinal) + 4)..];
     }
 
-    public string Package => _folder["package"];
+    public string Package => _packed.Package;
 
     public void CopyTo(string folder)
     {
-        foreach (string file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(folder, Path.GetRelativePath(Package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-
+        _packed.CopyTo(folder);
         string configuration = Path.Combine(folder, "syscfg.json");
         System.Text.Json.Nodes.JsonNode packaged = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(configuration))!;
         packaged["Router"] = _router;
@@ -59,6 +43,6 @@ public sealed class SamplePackage : IDisposable
         _server.Kill();
         _server.WaitForExit();
         _server.Dispose();
-        _folder.Dispose();
+        _packed.Dispose();
     }
 }

@@ -7,22 +7,14 @@ namespace Kest.Game.Tests;
 public sealed class LauncherLuaTests : IDisposable
 {
     private readonly TestClient _client = new();
-    private readonly TempFolder _scripts = new();
+    private readonly HostedLua _host = new();
     private readonly LuaMachine _lua;
 
-    public LauncherLuaTests()
-    {
-        File.WriteAllText(Path.Combine(_scripts.Path, "Main.lua"), "Main = { main = function() end }");
-        var host = new SceneObject("host").AddComponent<ModelCallBack>();
-        LuaEngine.Instance.InitEngine(host, readLuaFiles: true, _scripts.Path);
-        LuaEngine.Instance.Start(null);
-        _lua = LuaEngine.Instance.GetLuaState();
-    }
+    public LauncherLuaTests() => _lua = _host.Lua;
 
     public void Dispose()
     {
-        LuaEngine.DestroyInstance();
-        _scripts.Dispose();
+        _host.Dispose();
         _client.Dispose();
     }
 

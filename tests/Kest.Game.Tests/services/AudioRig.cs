@@ -16,7 +16,7 @@ internal sealed class AudioRig : IDisposable
     {
         Client = new TestClient(platform => platform.Audio = Device);
         SystemConfig.Init("""{"AppVersion": "1", "PfNum": "100"}""");
-        Log = new HostLog();
+        Log = new LoggedLines();
         SceneObject host = new("KestGame");
         host.AddComponent<SchedulerHost>();
         foreach ((string name, byte[] file) in clips)
@@ -40,7 +40,7 @@ internal sealed class AudioRig : IDisposable
 
     public CapturingAudioDevice Device { get; } = new(Rate);
 
-    public HostLog Log { get; }
+    public LoggedLines Log { get; }
 
     public AudioManager Manager => AudioManager.Instance;
 

@@ -7,7 +7,7 @@ namespace Kest.Game.Tests;
 public sealed class SdkBridgeTests : IDisposable
 {
     private readonly TestClient _client = new();
-    private readonly HostLog _log = new();
+    private readonly LoggedLines _log = new();
     private readonly HostLua _lua = new();
     private readonly List<string> _calls = [];
     private readonly Dictionary<string, Func<string, string>> _answers = [];

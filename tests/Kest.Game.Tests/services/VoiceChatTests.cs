@@ -93,7 +93,7 @@ public sealed class VoiceChatTests(SamplePackage sample) : IClassFixture<SampleP
     {
         using var client = new TestClient();
         SystemConfig.Init("""{"AppVersion": "1"}""");
-        var log = new HostLog();
+        var log = new LoggedLines();
         var engine = new FakeVoiceEngine();
         VoiceChat.EngineFactory = () => engine;
         VoiceChat.Start("app", "key");

@@ -1,50 +1,27 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Text.Json.Nodes;
-using Kest.DevServer;
 using Kest.Game;
 using Kest.Launcher;
-using Kest.Pack;
 
 namespace Kest.Tools.Tests;
 
 public sealed class SampleRepairTests : IDisposable
 {
-    private readonly TempFolder _out = new();
+    private readonly SampleWithUpdate _sample = new();
     private readonly TestClient _client;
-    private readonly DevServer.DevServer _server;
     private readonly ConcurrentQueue<string> _sdkCalls = [];
     private readonly string _configuration;
 
     public SampleRepairTests()
     {
-        Packer.Build(new PackOptions(Repository.Sample, _out.Path));
-        var script = new ProcessStartInfo("bash",
-            ["-c", "set -euo pipefail; source scripts/setup.sh; source scripts/sample-update.sh; pack_sample_update \"$1\"", "-", _out.Path])
-        {
-            WorkingDirectory = Repository.Root,
-            RedirectStandardError = true,
-        };
-        using (Process update = Process.Start(script)!)
-        {
-            string errors = update.StandardError.ReadToEnd();
-            update.WaitForExit();
-            Assert.True(update.ExitCode == 0, errors);
-        }
-
-        _server = DevServer.DevServer.Start(new DevServerOptions(_out.Path, Port: 0));
-        _client = new TestClient(platform => platform.PackageFolder = Path.Combine(_out.Path, Packer.PackageFolder));
-        JsonObject configuration = JsonNode.Parse(File.ReadAllText(Path.Combine(_out.Path, "package", "syscfg.json")))!.AsObject();
-        configuration["Router"] = _server.Address;
-        _configuration = configuration.ToJsonString();
+        _client = new TestClient(platform => platform.PackageFolder = _sample.Package);
+        _configuration = _sample.Configuration();
     }
 
     public void Dispose()
     {
         LuaEngine.DestroyInstance();
         _client.Dispose();
-        _server.Dispose();
-        _out.Dispose();
+        _sample.Dispose();
     }
 
     [Fact]

@@ -1,35 +1,15 @@
-using System.Diagnostics;
-using System.Text.Json.Nodes;
-using Kest.DevServer;
 using Kest.Launcher;
-using Kest.Pack;
 
 namespace Kest.Tools.Tests;
 
 public sealed class SampleUpdateTests : IDisposable
 {
-    private readonly TempFolder _out = new();
+    private readonly SampleWithUpdate _sample = new();
     private readonly TestClient _client;
-    private readonly DevServer.DevServer _server;
 
     public SampleUpdateTests()
     {
-        Packer.Build(new PackOptions(Repository.Sample, _out.Path));
-        var script = new ProcessStartInfo("bash",
-            ["-c", "set -euo pipefail; source scripts/setup.sh; source scripts/sample-update.sh; pack_sample_update \"$1\"", "-", _out.Path])
-        {
-            WorkingDirectory = Repository.Root,
-            RedirectStandardError = true,
-        };
-        using (Process update = Process.Start(script)!)
-        {
-            string errors = update.StandardError.ReadToEnd();
-            update.WaitForExit();
-            Assert.True(update.ExitCode == 0, errors);
-        }
-
-        _server = DevServer.DevServer.Start(new DevServerOptions(_out.Path, Port: 0));
-        _client = new TestClient(platform => platform.PackageFolder = Path.Combine(_out.Path, Packer.PackageFolder));
+        _client = new TestClient(platform => platform.PackageFolder = _sample.Package);
 
         // The SDK's user object, which the signed address asks for its channel.
         var user = new JavaClass("com.kestrova.comsdk.JoinPlatform.KSGClientUser");
@@ -41,16 +21,13 @@ public sealed class SampleUpdateTests : IDisposable
     public void Dispose()
     {
         _client.Dispose();
-        _server.Dispose();
-        _out.Dispose();
+        _sample.Dispose();
     }
 
     [Fact]
     public void The_samples_first_start_is_offered_its_update_by_the_dev_server_installs_it_and_is_then_up_to_date()
     {
-        JsonObject configuration = JsonNode.Parse(File.ReadAllText(Path.Combine(_out.Path, "package", "syscfg.json")))!.AsObject();
-        configuration["Router"] = _server.Address;
-        SystemConfig.Init(configuration.ToJsonString());
+        SystemConfig.Init(_sample.Configuration());
         _client.LoadFirstScene();
         new SceneObject("pump").AddComponent<Pump>();
         int entered = 0;
@@ -59,7 +36,7 @@ public sealed class SampleUpdateTests : IDisposable
 
         updater.HaveNewDiffRes(() => entered++);
         _client.RunUntil(() => alert.IsShowing);
-        string patch = Path.Combine(_out.Path, "cdn", "patch", "kest_2.zip");
+        string patch = _sample.Out["cdn/patch/kest_2.zip"];
         Assert.Equal($"本次更新資源大小：{RouterManager.AutoByteOrMb(new FileInfo(patch).Length)}\n為避免過度流量消耗，建議在wifi環境下進行下載",
             Text(alert.View!, "Txt_Center"));
         Button("Btn_Center").OnClick.Invoke();

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Kest.Launcher.Tests;
+namespace Kest.Testing;
 
 /// <summary>The sample packed once by kest-pack, to be copied into each test's package folder.</summary>
 public sealed class PackedSample : IDisposable
@@ -17,8 +17,12 @@ public sealed class PackedSample : IDisposable
         using Process pack = Process.Start(start)!;
         string errors = pack.StandardError.ReadToEnd();
         pack.WaitForExit();
-        Assert.True(pack.ExitCode == 0, errors);
+        if (pack.ExitCode != 0)
+            throw new InvalidOperationException($"kest-pack could not build the sample: {errors}");
     }
+
+    /// <summary>The folder kest-pack wrote, with package/ and cdn/.</summary>
+    public TempFolder Output => _folder;
 
     public string Package => _folder["package"];
 
