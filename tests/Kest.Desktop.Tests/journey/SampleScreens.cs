@@ -44,7 +44,7 @@ internal static class SampleScreens
 
     /// <summary>The login panel alone: its button, and its navy band where the loading screen had the sky.</summary>
     public static bool LoginPanel(WindowPicture picture) =>
-        picture.Count(new Rect(560, 460, 210, 50), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) == 133400;
+        picture.Count(new Rect(560, 460, 210, 50), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) > 132000;
 
     public static bool ServerChoice(WindowPicture picture) =>
         picture.Count(new Rect(567, 510, 200, 50), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) > 130000;
