@@ -31,6 +31,8 @@ public sealed class JourneyTests : IDisposable
         new(@"\[WARNING\]: ConnectWithTimeOut-->NetResult\.(ConnectTimeOut|ConnectFail)$"),
     ];
 
+    private static readonly Regex RefusedLogin = new(@"\[WARNING\]: the game server refused the login: 登入憑證無效$");
+
     private readonly SmallSample _sample = new();
     private readonly TempFolder _folders = new();
     private readonly DevServerProcess _devServer;
@@ -73,7 +75,7 @@ public sealed class JourneyTests : IDisposable
             Func<bool> running = () => !kest.HasExited;
 
             // The update is offered at once, installed, and the game starts on the new version.
-            _display.Until("the patch prompt", PatchPrompt, running);
+            _display.Until("the patch prompt", OneButtonAlert, running);
             Assert.False(Directory.Exists(Path.Combine(Data, "res")), "Something was installed before the prompt was confirmed.");
             _display.Click(PromptOk.X, PromptOk.Y);
             _display.Until("the login panel", LoginPanel, running);
@@ -119,7 +121,17 @@ public sealed class JourneyTests : IDisposable
             Assert.DoesNotContain(second, line => line.Contains("差異包", StringComparison.Ordinal));
             Installed();
             Assert.Empty(Directory.EnumerateFiles(Path.Combine(Data, "patch"), "*", SearchOption.AllDirectories));
-            Close(kest);
+
+            // The first start's scripts kept the account's token for its next login in memory only, so the game
+            // server, up all along, refuses this login; the sample says so and goes back to the login panel.
+            _display.Click(Login.X, Login.Y);
+            _display.Until("the server choice of the second start", ServerChoice, running);
+            _display.Click(Enter.X, Enter.Y);
+            _display.Until("the refused login of the second start", OneButtonAlert, running);
+            _log.WaitFor("the game server refused the login: 登入憑證無效", stillRunning: running);
+            _display.Click(PromptOk.X, PromptOk.Y);
+            _display.Until("the login panel after the refused login", LoginPanel, running);
+            Close(kest, RefusedLogin);
         }
 
         Assert.Equal(asked, _proxy.HeldRequests);
@@ -199,11 +211,11 @@ public sealed class JourneyTests : IDisposable
         WaitUntil(() => Funnel(DateTime.UnixEpoch).Count(code => code == "20711") == 2, "the login after the lost link", running);
     }
 
-    private void Close(KestProcess kest)
+    private void Close(KestProcess kest, params Regex[] expected)
     {
         _display.Close();
         Assert.Equal(0, kest.Wait());
-        Assert.Empty(_log.Unexpected(LostLink));
+        Assert.Empty(_log.Unexpected([.. LostLink, .. expected]));
         Assert.DoesNotContain(kest.ErrorsBesideUnheardStartMessages, line => !line.StartsWith("kest: the android edition", StringComparison.Ordinal));
     }
 

@@ -38,8 +38,8 @@ internal static class SampleScreens
     // The guild standard, drawn into the showcase's left half.
     private static readonly Rect Standard = new(337, 295, 200, 200);
 
-    /// <summary>The update's prompt: its one gold button over the night sky of the loading screen.</summary>
-    public static bool PatchPrompt(WindowPicture picture) =>
+    /// <summary>An alert with one gold button, such as the update's prompt, over anything but the login screens' navy.</summary>
+    public static bool OneButtonAlert(WindowPicture picture) =>
         picture.Count(new Rect(560, 470, 210, 45), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) < 1000;
 
     /// <summary>The login panel alone: its button, and its navy band where the loading screen had the sky.</summary>
