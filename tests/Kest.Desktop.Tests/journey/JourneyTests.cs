@@ -37,15 +37,17 @@ public sealed class JourneyTests : IDisposable
     private readonly TempFolder _folders = new();
     private readonly DevServerProcess _devServer;
     private readonly HoldingProxy _proxy;
-    private readonly PrivateDisplay _display = new();
+    private readonly PrivateDisplay _display;
     private readonly ClientLog _log;
 
+    // The X server last, so that nothing is left running when a step before it fails.
     public JourneyTests()
     {
         _devServer = new DevServerProcess(_sample.Out);
         _proxy = new HoldingProxy($"http://127.0.0.1:{_devServer.Port}", "/" + SmallSample.Remote);
         _sample.OfferPatch(_proxy.Address);
         _log = new ClientLog(Data);
+        _display = new PrivateDisplay();
     }
 
     private string Data => _folders["data"];
