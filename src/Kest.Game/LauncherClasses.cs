@@ -27,7 +27,8 @@ public static class LauncherClasses
             nameof(GLog.LuaPrint), nameof(GLog.LuaError), nameof(GLog.StartLog), nameof(GLog.SetLogLevel),
             nameof(GLog.WriteLog), nameof(GLog.GetLogInfo), nameof(GLog.ReleaseLog), nameof(GLog.ReNameBak),
             nameof(GLog.ClearLogFile), nameof(GLog.GetLogFilePath), nameof(GLog.GetLogPath), nameof(GLog.SetLogUser),
-            nameof(GLog.GetShortStack), nameof(GLog.RegistLogCallback), nameof(GLog.curLogLevel));
+            nameof(GLog.GetShortStack), nameof(GLog.RegistLogCallback), nameof(GLog.curLogLevel))
+            .Member(nameof(GLog.ScriptConsoleLog), nameof(GLog.attackDebugConsoleLog));
         lua.Enum<LogLevel>();
 
         // Its operations, properties and public fields, less the forced-log switch; Account alone is for writing.
@@ -110,7 +111,9 @@ public static class LauncherClasses
             nameof(ApkLoading.SetLoadLabel), nameof(ApkLoading.ShowCenterLabel), nameof(ApkLoading.HideCenterLabel),
             nameof(ApkLoading.SetNoUseInfoShow), nameof(ApkLoading.SetTipLabel), nameof(ApkLoading.ShowRandomTip),
             nameof(ApkLoading.SetClientVersion), nameof(ApkLoading.ShowLoadingBg2), nameof(ApkLoading.IsIntroPlaying),
-            nameof(ApkLoading.UpdateLoadingBg), nameof(ApkLoading.ReleaseTexture), nameof(ApkLoading.DoCallback));
+            nameof(ApkLoading.UpdateLoadingBg), nameof(ApkLoading.ReleaseTexture), nameof(ApkLoading.DoCallback),
+            nameof(ApkLoading.SetPlanBState), nameof(ApkLoading.SetInvestigate), nameof(ApkLoading.Dispose),
+            nameof(ApkLoading.GetRandomTipTextureName));
 
         lua.Class<SystemAlert>().Members(
             nameof(SystemAlert.Instance), nameof(SystemAlert.DestroyInstance), nameof(SystemAlert.Show),
@@ -121,7 +124,7 @@ public static class LauncherClasses
             nameof(UrlUtil.FormatGetUrl), nameof(UrlUtil.EscapeUrl), nameof(UrlUtil.GetUrlBaseArgv),
             nameof(UrlUtil.GetUrlBaseArgvSpec), nameof(UrlUtil.CheckAndroidAddChannelParam),
             nameof(UrlUtil.WrapRouterAddress), nameof(UrlUtil.GetRouterTorvelAPI), nameof(UrlUtil.GetUpdateUrl),
-            nameof(UrlUtil.AsynGet), nameof(UrlUtil.UpdatePath));
+            nameof(UrlUtil.AsynGet), nameof(UrlUtil.GetMacAddress), nameof(UrlUtil.UpdatePath));
     }
 
     // The JSON value reads by key or index and writes itself; lists and the hash table take keys as Lua does.

@@ -85,7 +85,6 @@ handlers[AUTH_TOC] = function(reply)
   if reply[2] ~= 1 then
     GameSendLose.SendLose("20704") -- LUA_AUTH_KEY_STATE_ERROR
     GLog.Warning("the game server refused the login: " .. tostring(reply[3]))
-    -- Said to the player, with the way back to the login panel, rather than a screen left empty.
     C_Net:LuaCloseReConnectMask()
     C_SystemAlert:Show("登入失敗：" .. tostring(reply[3]), function()
       ModuleManager.ReLogin()

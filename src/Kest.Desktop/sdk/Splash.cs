@@ -9,6 +9,7 @@ internal sealed class Splash(long milliseconds)
 {
     private readonly Lock _gate = new();
     private long _began = -1;
+    private bool _ended;
     private ITimer? _end;
 
     /// <summary>The milliseconds left; all of them before the splash has begun, and 0 once it has ended.</summary>
@@ -18,6 +19,10 @@ internal sealed class Splash(long milliseconds)
         {
             lock (_gate)
             {
+                // Once the end is sent the answer is 0 whatever the clock says: the end timer and this clock may
+                // differ by a fraction of a millisecond, and a framework told 1 after the end would wait for good.
+                if (_ended)
+                    return 0;
                 if (milliseconds <= 0 || _began < 0)
                     return Math.Max(milliseconds, 0);
 
@@ -49,6 +54,8 @@ internal sealed class Splash(long milliseconds)
     // The field keeps the timer from being collected before it fires.
     private void End()
     {
+        lock (_gate)
+            _ended = true;
         NativeMessages.Post(NativeSdk.Receiver, "SplashEndCall", "");
         _end?.Dispose();
     }

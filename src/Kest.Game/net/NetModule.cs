@@ -72,7 +72,9 @@ public sealed partial class NetModule : Single<NetModule>, ISocketOwner
         ClearConnectData();
     }
 
-    /// <summary>Closes the link and stops the watchdog; a delayed reconnect still pending is cancelled too.</summary>
+    /// <summary>
+    /// Closes the link and stops the watchdog. A delayed reconnect still pending stays: <see cref="Close"/> cancels it.
+    /// </summary>
     public void CloseSocket()
     {
         try

@@ -11,6 +11,10 @@ public static partial class AssetLoader
     private static readonly PriorityQueue<Action> _framePriorityQueue = new();
     private static bool _isAddFrame;
 
+    // The loops that run the frame loop now: the loop leaves those it was added to, also when module start-up has put
+    // the scheduler in their place meanwhile, so that it never runs twice a frame.
+    private static IFrameLoops? _frameLoopsInUse;
+
     /// <summary>The scheduler of the frame loop; the game host puts its own in place.</summary>
     public static IFrameLoops FrameLoops { get; set; } = new HostFrameLoops();
 
@@ -111,7 +115,8 @@ public static partial class AssetLoader
             return;
 
         _isAddFrame = true;
-        FrameLoops.AddToFrame(FrameLoopName, FrameLoop);
+        _frameLoopsInUse = FrameLoops;
+        _frameLoopsInUse.AddToFrame(FrameLoopName, FrameLoop);
     }
 
     /// <summary>Runs one deferred completion, guarded; on a pass that finds none the loop removes itself.</summary>
@@ -124,7 +129,7 @@ public static partial class AssetLoader
         }
 
         _isAddFrame = false;
-        FrameLoops.RemoveFromFrame(FrameLoopName);
+        LeaveLoops();
     }
 
     /// <summary>Drops the pending completions; relogin calls it after clearing the scheduler.</summary>
@@ -132,5 +137,12 @@ public static partial class AssetLoader
     {
         _isAddFrame = false;
         _framePriorityQueue.Clear();
+        LeaveLoops();
+    }
+
+    private static void LeaveLoops()
+    {
+        _frameLoopsInUse?.RemoveFromFrame(FrameLoopName);
+        _frameLoopsInUse = null;
     }
 }

@@ -189,7 +189,8 @@ public sealed partial class RemoteDown
         int downTime = Preferences.GetInt(DownTimeKey) + now - _startTime;
         int avgSpeed = now - _startTime > 0 ? (int)(Interlocked.Read(ref _totalSize) / (now - _startTime)) : 0;
         int isWifi = IsWiFi() ? 1 : 0;
-        ReportDownOk(downTime, avgSpeed, isWifi);
+        GLog.Info($"Remote download finished: {downTime} s in all, {avgSpeed} bytes/s, wifi {isWifi}");
+        SendLoseMisc.DownOkSendLose(downTime, avgSpeed, isWifi);
     }
 
     /// <summary>The worker stopped with jobs left, after a third failure for instance. Main thread.</summary>
@@ -240,8 +241,4 @@ public sealed partial class RemoteDown
             GLog.Warning(exception.Message);
         }
     }
-
-    // The figures of the report hook of a finished download, which sends nothing; the log keeps them.
-    private static void ReportDownOk(int downTime, int avgSpeed, int isWifi) =>
-        GLog.Info($"Remote download finished: {downTime} s in all, {avgSpeed} bytes/s, wifi {isWifi}");
 }

@@ -20,12 +20,6 @@ public sealed class ResPool : Single<ResPool>
     /// <summary>A device with less than 1500 MB: shorter intervals and time-outs, and every low-memory request runs.</summary>
     public readonly bool isLowDevice;
 
-    /// <summary>
-    /// The device's available memory in bytes. The launcher's device facts answer it; until they are installed the
-    /// whole memory counts as available, so that no collection is asked for on a guess.
-    /// </summary>
-    public static Func<long> AvailableMemory = static () => (long)Application.Device.MemorySize << 20;
-
     public ResPool()
     {
         _memSize = Application.Device.MemorySize;
@@ -173,7 +167,7 @@ public sealed class ResPool : Single<ResPool>
         if (Application.IsEditor)
             return;
 
-        int free = (int)(AvailableMemory() / 1048576);
+        int free = (int)(PlatFormInfo.GetAvailableMemory() / 1048576);
         if (free < _memSize * 0.75)
         {
             GLog.Info("当前可用内存為：" + free.ToString(CultureInfo.InvariantCulture) + "MB/" +

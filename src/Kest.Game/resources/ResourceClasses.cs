@@ -70,7 +70,7 @@ public static class ResourceClasses
             nameof(RemoteResVo.isRemote), nameof(RemoteResVo.isFinish));
 
         lua.Class<RemoteDown>().Members(
-            nameof(RemoteDown.Instance), nameof(RemoteDown.AgreeDown), nameof(RemoteDown.InitRemoteDown),
+            nameof(RemoteDown.Instance), nameof(RemoteDown.DestroyInstance), nameof(RemoteDown.AgreeDown), nameof(RemoteDown.InitRemoteDown),
             nameof(RemoteDown.IsRemote), nameof(RemoteDown.IsFinish), nameof(RemoteDown.CheckNeedRemote),
             nameof(RemoteDown.IsNeedRemote), nameof(RemoteDown.GetRemoteRes), nameof(RemoteDown.IsExists),
             nameof(RemoteDown.GetAbFilePath), nameof(RemoteDown.GetRemoteUrl), nameof(RemoteDown.GetRate),

@@ -70,7 +70,12 @@ public static class FuncUtil
         uiTransform.LocalPosition = new Vector3((v.X - 0.5f) * uiWidth, (v.Y - 0.5f) * uiHeight, 0);
     }
 
-    // The reference resolution of the UI root's scaler, as the launcher's UI root carries it.
-    private static Vector2 UIDesignSize() =>
-        Main.uiRoot?.GetComponentInChildren<CanvasScaler>() is { } scaler ? scaler.ReferenceResolution : DesignSize;
+    // The UI root's own size in UI units, which is wider than the design on a long screen; before there is a root,
+    // the reference resolution of the launcher's scaler.
+    private static Vector2 UIDesignSize()
+    {
+        if (KestUI.UIRoot.Width > 0 && KestUI.UIRoot.Height > 0)
+            return new Vector2(KestUI.UIRoot.Width, KestUI.UIRoot.Height);
+        return Main.uiRoot?.GetComponentInChildren<CanvasScaler>() is { } scaler ? scaler.ReferenceResolution : DesignSize;
+    }
 }

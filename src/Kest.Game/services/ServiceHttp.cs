@@ -8,9 +8,13 @@ namespace Kest.Game;
 /// </summary>
 internal static class ServiceHttp
 {
+    /// <summary>The largest reply body taken: avatar addresses come from other players, and a picture is far smaller.</summary>
+    public const int MaxReplyBytes = 16 * 1024 * 1024;
+
     private static HttpClient Client { get; } = new(new SocketsHttpHandler { UseCookies = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = MaxReplyBytes,
     };
 
     /// <summary>The reply body of a POST of the bytes with that content type.</summary>
@@ -25,7 +29,8 @@ internal static class ServiceHttp
     }
 
     /// <summary>The body of a GET.</summary>
-    /// <exception cref="Exception">Any failure: the connection, the time-out, a status outside 2xx.</exception>
+    /// <exception cref="Exception">Any failure: the connection, the time-out, a status outside 2xx, a body above
+    /// <see cref="MaxReplyBytes"/>.</exception>
     public static byte[] Get(string url, TimeSpan timeOut)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);

@@ -75,7 +75,7 @@ public static class UIClasses
     private static void Images(LuaBindings lua)
     {
         lua.Class<CAtlas>().Members(
-            nameof(CAtlas.mainTexture), nameof(CAtlas.GetSprite), nameof(CAtlas.AddSprite), nameof(CAtlas.IsRelease),
+            nameof(CAtlas.mainTexture), nameof(CAtlas.spriteList), nameof(CAtlas.GetSprite), nameof(CAtlas.AddSprite), nameof(CAtlas.IsRelease),
             nameof(CAtlas.MarkAsChanged));
 
         lua.Class<CSprite>().Members(
@@ -95,6 +95,8 @@ public static class UIClasses
             nameof(CTexture.Path), nameof(CTexture.LoadTexture), nameof(CTexture.LoadComplete),
             nameof(CTexture.OnReleaseAssetVo), nameof(CTexture.SetLoadCompleteBack), nameof(CTexture.Size),
             nameof(CTexture.Width), nameof(CTexture.Height), nameof(CTexture.Alpha), nameof(CTexture.Gray));
+
+        lua.Class(typeof(AtlasRegister)).Members(nameof(AtlasRegister.RegisterSprite), nameof(AtlasRegister.UnRegisterSprite));
 
         lua.Class<CSpriteAnimation>().Members(
             nameof(CSpriteAnimation.FramesPerSecond), nameof(CSpriteAnimation.Loop), nameof(CSpriteAnimation.IsPlaying),

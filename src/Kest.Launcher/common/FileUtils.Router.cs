@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Kest.Launcher;
@@ -6,15 +5,13 @@ namespace Kest.Launcher;
 // Addresses of the callback router, signed with the callback salt of the packaged configuration.
 public static partial class FileUtils
 {
-    private const int SigningZone = 28_800;
-
     /// <summary>
     /// The address with the parameters in their order, unescaped, followed by the signing time and the MD5 of the
-    /// salted signature text.
+    /// salted signature text, at the signing clock's time.
     /// </summary>
     public static string FormatRouterUrl(string url, IEnumerable<KeyValuePair<string, string>> parameters)
     {
-        string time = SigningTime();
+        string time = TimeUtil.TimeStamp();
         var query = new StringBuilder();
         string salt = SystemConfig.GetSysCfg("CallbackSalt");
         var signed = new StringBuilder("Router:").Append(salt).Append('#').Append(time);
@@ -24,15 +21,6 @@ public static partial class FileUtils
             signed.Append('#').Append(key).Append('|').Append(value);
         }
 
-        string md5 = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(signed.ToString())));
-        return $"{url}?{query}&time={time}&md5={md5}";
-    }
-
-    // The servers read the local wall clock as if it were universal time, and count from eight hours later.
-    private static string SigningTime()
-    {
-        DateTime local = Time.Clock.GetLocalNow().DateTime;
-        long seconds = (local.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
-        return (seconds - SigningZone).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return $"{url}?{query}&time={time}&md5={Md5Util.CreateMd5(signed.ToString())}";
     }
 }

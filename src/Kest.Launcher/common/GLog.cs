@@ -22,6 +22,29 @@ public static partial class GLog
     /// <summary>The console hook: the tagged message, the same with its stack, and the level.</summary>
     public static Action<string, string, LogLevel>? attackDebugConsoleLog;
 
+    private static Action<string, string, LogLevel>? _scriptConsoleLog;
+    private static Action<string, string, LogLevel>? _postedConsoleLog;
+
+    /// <summary>
+    /// The console hook as the scripts read and write it. Entries come from every thread and a script's function may
+    /// only run on the main thread, so each entry is posted there, as the debug console posts its own.
+    /// </summary>
+    public static Action<string, string, LogLevel>? ScriptConsoleLog
+    {
+        get
+        {
+            Action<string, string, LogLevel>? hook = attackDebugConsoleLog;
+            return hook is not null && hook == _postedConsoleLog ? _scriptConsoleLog : hook;
+        }
+        set
+        {
+            Action<string, string, LogLevel>? posted = value is null
+                ? null
+                : (message, stack, level) => MainDriver.Instance.Invoke(() => value(message, stack, level));
+            (_scriptConsoleLog, _postedConsoleLog, attackDebugConsoleLog) = (value, posted, posted);
+        }
+    }
+
     /// <summary>Logs in the editor only.</summary>
     public static void Debug(string message, bool writeStack = false)
     {

@@ -59,8 +59,28 @@ public sealed partial class HttpDownLoad
         catch (Exception exception)
         {
             GLog.Info(AddressLog.Mask(address) + "下載異常：" + exception.Message + ":" + exception.StackTrace);
+            if (exception is HttpRequestException { StatusCode: HttpStatusCode.RequestedRangeNotSatisfiable })
+                StartAnew(task);
             task.FailType = DownTask.FailError;
             DownFail(task, address, exception.Message);
+        }
+    }
+
+    // The file on disk reaches to or past the end that the server knows, which announced no length to compare it
+    // with: the next try fetches the file whole, where every resume from its length would be refused again.
+    private static void StartAnew(DownTask task)
+    {
+        GLog.Info(task.fileName + " reaches the end of the download already; it is fetched anew.");
+        try
+        {
+            using (new FileStream(task.fileName, FileMode.Truncate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The next try finds the file as it was and fails the same way, which the failure step reports.
+            GLog.Warning(task.fileName + " cannot be emptied: " + exception.Message);
         }
     }
 

@@ -8,7 +8,7 @@ namespace KestUI;
 public static class KestUIAgent
 {
     /// <summary>Whether a tab's function is open; key is the Lua class name of the view behind the tab.</summary>
-    public delegate bool CheckOpenFun(string key, Component? tabNav);
+    public delegate bool CheckOpenFun(string key, CTabNavigation? tabNav);
 
     /// <summary>Whether the library runs inside the editor: objects are then marked changed and destroyed at once.</summary>
     public static bool IsEditorMode;
@@ -57,5 +57,5 @@ public static class KestUIAgent
     public static void EditorSetDirty(EngineObject target) => _editorSetDirty?.Invoke(target);
 
     /// <summary>Whether the function behind a tab is open; true when no check is installed.</summary>
-    public static bool CheckOpen(string key, Component? tabNav) => _checkOpenFun?.Invoke(key, tabNav) ?? true;
+    public static bool CheckOpen(string key, CTabNavigation? tabNav) => _checkOpenFun?.Invoke(key, tabNav) ?? true;
 }

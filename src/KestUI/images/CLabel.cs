@@ -3,8 +3,7 @@ namespace KestUI;
 /// <summary>The library's text: it reports its size whenever its vertices change and can be drawn gray.</summary>
 public class CLabel : Text, IGray, IRaycastFilter
 {
-    private readonly GrayState _gray = new();
-    private float _groupAlpha = 1;
+    private readonly WidgetLook _look = new();
     private UIEventListener.Vector2Delegate? _onSizeChange;
 
     /// <summary>Whether a label of alpha 0, or under groups of alpha 0, lets the pointer through.</summary>
@@ -36,11 +35,11 @@ public class CLabel : Text, IGray, IRaycastFilter
 
     public bool Gray
     {
-        get => _gray.IsGray;
-        set => _gray.Set(this, value);
+        get => _look.IsGray;
+        set => _look.SetGray(this, value);
     }
 
-    public override Material MaterialForRendering => _gray.ForRendering(base.MaterialForRendering);
+    public override Material MaterialForRendering => _look.ForRendering(base.MaterialForRendering);
 
     /// <summary>Stores the size-change handler, which hears of every rebuild of the text's vertices from then on.</summary>
     public void AddSizeChange(UIEventListener.Vector2Delegate? handler) => _onSizeChange = handler;
@@ -54,7 +53,7 @@ public class CLabel : Text, IGray, IRaycastFilter
     public void ChangeSpaceLineByLocale() => LineSpacing = MathF.Max(LineSpacing * 0.7f, 0.7f);
 
     public bool IsRaycastLocationValid(Vector2 screen, Camera? camera) =>
-        WidgetParts.AlphaAllowsHit(raycastConsiderAlpha, this, _groupAlpha);
+        _look.AllowsHit(this, raycastConsiderAlpha);
 
     protected override void OnCreated() => ChangeSpaceLineByLocale();
 
@@ -62,19 +61,19 @@ public class CLabel : Text, IGray, IRaycastFilter
     protected override void OnPopulateMesh(MeshBuilder builder)
     {
         base.OnPopulateMesh(builder);
-        _onSizeChange?.Invoke(Size);
+        WidgetParts.TellSize(_onSizeChange, Size);
     }
 
     protected override void OnGroupsChanged()
     {
         base.OnGroupsChanged();
-        _groupAlpha = WidgetParts.GroupAlpha(raycastConsiderAlpha, this, _groupAlpha);
+        _look.GroupsChanged(this, raycastConsiderAlpha);
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
         _onSizeChange = null;
-        _gray.Release(this);
+        _look.Release(this);
     }
 }

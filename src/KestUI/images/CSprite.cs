@@ -11,11 +11,10 @@ public class CSprite : Image, IGray
 
     private static readonly char[] SPLIT = ['.'];
 
-    private readonly GrayState _gray = new();
+    private readonly WidgetLook _look = new();
 
     private ItemVo? _itemVo;
     [Saved] private string? _path;
-    private float _groupAlpha = 1;
     [Saved] private CAtlas? _atlas;
     [Saved] private string? _spriteName;
 
@@ -122,11 +121,11 @@ public class CSprite : Image, IGray
 
     public bool Gray
     {
-        get => _gray.IsGray;
-        set => _gray.Set(this, value);
+        get => _look.IsGray;
+        set => _look.SetGray(this, value);
     }
 
-    public override Material MaterialForRendering => _gray.ForRendering(base.MaterialForRendering);
+    public override Material MaterialForRendering => _look.ForRendering(base.MaterialForRendering);
 
     /// <summary>Asks the host for the atlas template of that name (key: name, '.', name).</summary>
     public void LoadAtlas(string atName)
@@ -178,7 +177,7 @@ public class CSprite : Image, IGray
     public void RemoveNativeSize() => _onNativeSize = null;
 
     public override bool Raycast(Vector2 screen, Camera? camera) =>
-        WidgetParts.AlphaAllowsHit(raycastConsiderAlpha, this, _groupAlpha) && base.Raycast(screen, camera);
+        _look.AllowsHit(this, raycastConsiderAlpha) && base.Raycast(screen, camera);
 
     protected override void OnEnabled()
     {
@@ -203,13 +202,13 @@ public class CSprite : Image, IGray
     protected override void OnRectChanged()
     {
         base.OnRectChanged();
-        _onNativeSize?.Invoke(Size);
+        WidgetParts.TellSize(_onNativeSize, Size);
     }
 
     protected override void OnGroupsChanged()
     {
         base.OnGroupsChanged();
-        _groupAlpha = WidgetParts.GroupAlpha(raycastConsiderAlpha, this, _groupAlpha);
+        _look.GroupsChanged(this, raycastConsiderAlpha);
     }
 
     protected override void OnDestroyed()
@@ -218,7 +217,7 @@ public class CSprite : Image, IGray
         Sprite = null;
         _atlas = null;
         _onNativeSize = null;
-        _gray.Release(this);
+        _look.Release(this);
     }
 
     // Held for the host: the library never gives an atlas back.

@@ -6,11 +6,10 @@ namespace KestUI;
 /// </summary>
 public class CTexture : RawImage, IGray, IRaycastFilter
 {
-    private readonly GrayState _gray = new();
+    private readonly WidgetLook _look = new();
     private ItemVo? _itemVo;
     [Saved] private string? _path;
     private Action<object?>? _loadCallBack;
-    private float _groupAlpha = 1;
     private bool _destroy;
 
     /// <summary>Whether the texture takes its native size when it arrives.</summary>
@@ -69,11 +68,11 @@ public class CTexture : RawImage, IGray, IRaycastFilter
 
     public bool Gray
     {
-        get => _gray.IsGray;
-        set => _gray.Set(this, value);
+        get => _look.IsGray;
+        set => _look.SetGray(this, value);
     }
 
-    public override Material MaterialForRendering => _gray.ForRendering(base.MaterialForRendering);
+    public override Material MaterialForRendering => _look.ForRendering(base.MaterialForRendering);
 
     /// <summary>Gives the held reference back and asks for the texture; the one shown stays until the answer.</summary>
     public void LoadTexture(string path)
@@ -113,7 +112,7 @@ public class CTexture : RawImage, IGray, IRaycastFilter
     public void SetLoadCompleteBack(Action<object?>? callback) => _loadCallBack = callback;
 
     public bool IsRaycastLocationValid(Vector2 screen, Camera? camera) =>
-        WidgetParts.AlphaAllowsHit(raycastConsiderAlpha, this, _groupAlpha);
+        _look.AllowsHit(this, raycastConsiderAlpha);
 
     protected override void OnEnabled()
     {
@@ -137,13 +136,13 @@ public class CTexture : RawImage, IGray, IRaycastFilter
     protected override void OnGroupsChanged()
     {
         base.OnGroupsChanged();
-        _groupAlpha = WidgetParts.GroupAlpha(raycastConsiderAlpha, this, _groupAlpha);
+        _look.GroupsChanged(this, raycastConsiderAlpha);
     }
 
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
         _destroy = true;
-        _gray.Release(this);
+        _look.Release(this);
     }
 }

@@ -1,6 +1,6 @@
 namespace KestUI;
 
-/// <summary>What the drawing widgets share, written once: their size, their alpha and the alpha test of their hits.</summary>
+/// <summary>What the widgets share, written once: the size of their rectangle and the alpha of their colour.</summary>
 public static class WidgetParts
 {
     /// <summary>Sets the size with the current anchors; the current size changes nothing.</summary>
@@ -21,11 +21,22 @@ public static class WidgetParts
             graphic.Color = graphic.Color with { A = alpha };
     }
 
-    /// <summary>With the alpha test on, a hit needs both the graphic's own alpha and its groups' above 0.</summary>
-    public static bool AlphaAllowsHit(bool considerAlpha, Graphic graphic, float groupAlpha) =>
-        !considerAlpha || (graphic.Color.A > 0 && groupAlpha > 0);
+    /// <summary>
+    /// Tells a size handler the new size. The handlers are told from inside a layout pass or a mesh build, so one
+    /// that throws is logged and that pass goes on: the rectangles below stay in line and the text keeps its mesh.
+    /// </summary>
+    public static void TellSize(UIEventListener.Vector2Delegate? handler, Vector2 size)
+    {
+        if (handler is null)
+            return;
 
-    /// <summary>The alpha of the groups above, kept only while the alpha test is on.</summary>
-    public static float GroupAlpha(bool considerAlpha, Graphic graphic, float current) =>
-        considerAlpha ? KestUIUtil.GetGroupAlpha(graphic.SceneObject) : current;
+        try
+        {
+            handler(size);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+        }
+    }
 }

@@ -30,9 +30,7 @@ public partial class CLoopList
                 return;
 
             direction = Math.Abs(d) == 1 ? d : d <= 0 ? 1 : -1;
-            BaseRender recycled = direction > 0 ? drawingRenders[0] : drawingRenders[^1];
-            drawingRenders.Remove(recycled);
-            Pool(recycled);
+            RecycleOutside(start, c);
         }
 
         int n = DataCount;
@@ -161,6 +159,29 @@ public partial class CLoopList
     {
         base.OnDestroyed();
         onChange = null;
+    }
+
+    // A step of one pitch recycles the one renderer that left the window; a scroll of several pitches in one frame
+    // recycles every one that left it. Those that stay are put where the ring now has them: that moves none of them
+    // after a step, but the one carried round when the window holds the whole ring, and all of them after a turn.
+    private void RecycleOutside(int start, int count)
+    {
+        int n = DataCount;
+        for (int i = drawingRenders.Count - 1; i >= 0; i--)
+        {
+            BaseRender render = drawingRenders[i];
+            if (render.Render is { } visual && ((visual.Index - start) % n + n) % n < count)
+                continue;
+
+            drawingRenders.RemoveAt(i);
+            Pool(render);
+        }
+
+        foreach (BaseRender render in drawingRenders)
+        {
+            if (render.Render is { } visual)
+                visual.UITransform.AnchoredPosition = GetRenderPos(visual.Index, Vector2.Zero);
+        }
     }
 
     private void Pool(BaseRender render)

@@ -13,6 +13,9 @@ public class BaseView
     private object? _data;
     private bool _isLoading;
 
+    // Set by Destroy: a load still on its way then makes no page, which nobody would show or destroy.
+    private bool _isDestroyed;
+
     /// <summary>The Lua view table; its presence makes the view Lua-bound.</summary>
     public LuaTable? luaInstance;
 
@@ -87,11 +90,14 @@ public class BaseView
         KestUIAgent.LoadUITemplate(assetName, LoadComplete);
     }
 
-    /// <summary>Places a new instance of the loaded template under the parent and makes it the page.</summary>
+    /// <summary>
+    /// Places a new instance of the loaded template under the parent and makes it the page; a view destroyed while its
+    /// template loaded takes no instance.
+    /// </summary>
     public virtual void LoadComplete(ItemVo itemVo)
     {
         _isLoading = false;
-        if (itemVo.getInstance?.Invoke() is not SceneObject instance)
+        if (_isDestroyed || itemVo.getInstance?.Invoke() is not SceneObject instance)
             return;
 
         instance.Transform.SetParent(ParentTransfrom, keepWorldPlacement: false);
@@ -131,6 +137,7 @@ public class BaseView
     /// <summary>Lets go of everything; calls nothing in Lua and leaves the instance to the scene.</summary>
     public virtual void Destroy()
     {
+        _isDestroyed = true;
         luaInstance = null;
         ParentTransfrom = null;
         _selfTransfrom = null;

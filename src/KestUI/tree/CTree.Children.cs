@@ -54,7 +54,10 @@ public partial class CTree
 
         row.CreatChildTree(instance =>
         {
-            if (row.ChildTree is { } made && !IsDestroyed)
+            // A tree gone while its child tree loaded takes the new one with it, as it would have as its child.
+            if (IsDestroyed)
+                instance.Destroy();
+            else if (row.ChildTree is { } made)
                 LoadChildTemplate(row, visual, made);
         });
     }
@@ -71,7 +74,14 @@ public partial class CTree
                 SceneObject root => root,
                 _ => null,
             };
-            if (!IsDestroyed && child.IsAlive() && template is not null)
+            if (IsDestroyed)
+            {
+                if (child.IsAlive())
+                    child.SceneObject.Destroy();
+                return;
+            }
+
+            if (child.IsAlive() && template is not null)
                 OpenChildTree(row, visual, child, template.GetComponent<CBaseRender>());
         });
     }

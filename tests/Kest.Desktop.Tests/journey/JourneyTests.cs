@@ -11,8 +11,9 @@ namespace Kest.Desktop.Tests;
 /// </summary>
 public sealed class JourneyTests : IDisposable
 {
-    // The launcher's funnel of a first start that installs the patch.
+    // The launcher's funnel of a first start that installs the patch, and of a start with nothing to update.
     private static readonly string[] PatchedStart = ["10101", "10102", "10103", "10201", "10202", "10402", "10405", "10404", "10406", "10407"];
+    private static readonly string[] CurrentStart = ["10101", "10102", "10103", "10201", "10203", "10407"];
 
     // The game's start-up up to the login panel, then the login panel's and the link's codes of one login: the
     // auth sent, the connection's success, the auth answered and accepted, the role created, the game entered.
@@ -30,8 +31,6 @@ public sealed class JourneyTests : IDisposable
     [
         new(@"\[WARNING\]: ConnectWithTimeOut-->NetResult\.(ConnectTimeOut|ConnectFail)$"),
     ];
-
-    private static readonly Regex RefusedLogin = new(@"\[WARNING\]: the game server refused the login: 登入憑證無效$");
 
     private readonly SmallSample _sample = new();
     private readonly TempFolder _folders = new();
@@ -113,6 +112,7 @@ public sealed class JourneyTests : IDisposable
         // A second start on the same folder is current: the router has nothing to offer, there is no prompt, the
         // login panel comes straight away, and nothing is fetched.
         int asked = _proxy.HeldRequests;
+        DateTime again = DateTime.Now;
         using (KestProcess kest = Start())
         {
             Func<bool> running = () => !kest.HasExited;
@@ -124,16 +124,11 @@ public sealed class JourneyTests : IDisposable
             Installed();
             Assert.Empty(Directory.EnumerateFiles(Path.Combine(Data, "patch"), "*", SearchOption.AllDirectories));
 
-            // The first start's scripts kept the account's token for its next login in memory only, so the game
-            // server, up all along, refuses this login; the sample says so and goes back to the login panel.
-            _display.Click(Login.X, Login.Y);
-            _display.Until("the server choice of the second start", ServerChoice, running);
-            _display.Click(Enter.X, Enter.Y);
-            _display.Until("the refused login of the second start", OneButtonAlert, running);
-            _log.WaitFor("the game server refused the login: 登入憑證無效", stillRunning: running);
-            _display.Click(PromptOk.X, PromptOk.Y);
-            _display.Until("the login panel after the refused login", LoginPanel, running);
-            Close(kest, RefusedLogin);
+            // The same player logs in again, to the role of the first start, and the funnel of this start reaches
+            // the disk: nothing to update this time.
+            LogIn("the login of the second start", running);
+            Assert.Equal([.. CurrentStart, .. GameStart, .. LoginWithRole], Funnel(again));
+            Close(kest);
         }
 
         Assert.Equal(asked, _proxy.HeldRequests);
@@ -213,11 +208,11 @@ public sealed class JourneyTests : IDisposable
         WaitUntil(() => Funnel(DateTime.UnixEpoch).Count(code => code == "20711") == 2, "the login after the lost link", running);
     }
 
-    private void Close(KestProcess kest, params Regex[] expected)
+    private void Close(KestProcess kest)
     {
         _display.Close();
         Assert.Equal(0, kest.Wait());
-        Assert.Empty(_log.Unexpected([.. LostLink, .. expected]));
+        Assert.Empty(_log.Unexpected(LostLink));
         Assert.DoesNotContain(kest.ErrorsBesideUnheardStartMessages, line => !line.StartsWith("kest: the android edition", StringComparison.Ordinal));
     }
 

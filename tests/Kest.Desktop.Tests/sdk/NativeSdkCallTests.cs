@@ -44,7 +44,7 @@ public sealed class NativeSdkCallTests : IDisposable
     }
 
     [Fact]
-    public void The_login_keeps_its_user_id_in_the_data_folder_and_has_a_new_session_at_every_start()
+    public void The_login_keeps_its_user_and_session_ids_in_a_folder_that_only_its_owner_can_read()
     {
         _client.UseNativeSdk();
         string user = Sdk.AndCall("GetUserId");
@@ -53,12 +53,22 @@ public sealed class NativeSdkCallTests : IDisposable
         Assert.Matches("^[0-9a-f]{32}$", session);
 
         _client.Restart();
-        Assert.Equal(user, Sdk.AndCall("GetUserId"));
-        Assert.NotEqual(session, Sdk.AndCall("GetSessionId"));
+        Assert.Equal((user, session), (Sdk.AndCall("GetUserId"), Sdk.AndCall("GetSessionId")));
         Assert.Equal(user + "\n", File.ReadAllText(_client.Data["native-sdk/user-id"]));
-        string current = Sdk.AndCall("GetSessionId");
-        Assert.DoesNotContain(Directory.EnumerateFiles(_client.Data.Path, "*", SearchOption.AllDirectories),
-            file => File.ReadAllText(file).Contains(current, StringComparison.Ordinal));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+                File.GetUnixFileMode(_client.Data["native-sdk"]));
+        Assert.DoesNotContain(_client.Log, entry => entry.Message.Contains(session, StringComparison.Ordinal));
+
+        // A lost user id makes a new player, who does not inherit the session; a damaged session id is replaced.
+        File.Delete(_client.Data["native-sdk/user-id"]);
+        _client.Restart();
+        string other = Sdk.AndCall("GetSessionId");
+        Assert.NotEqual((user, session), (Sdk.AndCall("GetUserId"), other));
+        _client.Data.Write("native-sdk/session-id", "NOT A SESSION");
+        _client.Restart();
+        Assert.Matches("^[0-9a-f]{32}$", Sdk.AndCall("GetSessionId"));
+        Assert.NotEqual(other, Sdk.AndCall("GetSessionId"));
 
         // A developer may log in as someone of their own choosing, with an id that survives a request.
         (string Kept, string Taken)[] ids = [("alice_01", "alice_01"), ("bob smith", ""), (new string('x', 65), "")];

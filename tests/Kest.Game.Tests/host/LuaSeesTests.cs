@@ -47,6 +47,20 @@ public sealed class LuaSeesTests : IDisposable
         Assert.All(hidden, name => Assert.Null(_lua.GetGlobal(name)));
     }
 
+    [Fact]
+    public void The_host_and_resource_singletons_offer_their_instance_and_its_removal()
+    {
+        object?[] same = _lua.DoString("""
+            return NetModule.Instance == C_Net, RemoteDown.Instance == C_RemoteDown,
+              MouseKeyEvenListener.Instance == C_MouseKeyEvenListener
+            """);
+        Assert.All(same, answer => Assert.Equal(true, answer));
+
+        NetModule net = NetModule.Instance;
+        _lua.DoString("NetModule.DestroyInstance() RemoteDown.DestroyInstance()");
+        Assert.NotSame(net, NetModule.Instance);
+    }
+
     [Theory]
     [InlineData("return SystemConfig.isForceLog", "SystemConfig has no member 'isForceLog'")]
     [InlineData("return Launcher.Main.Investigate", "Launcher.Main has no member 'Investigate'")]

@@ -52,8 +52,11 @@ internal sealed class NativeStandIn
     /// <summary>What "getOSVersion" answers.</summary>
     public string OsVersion { get; set; } = "Android 14";
 
-    /// <summary>Answers of the user object to commands beyond the launcher's; any other answers "".</summary>
-    public ConcurrentDictionary<string, string> Answers { get; } = new();
+    /// <summary>
+    /// Answers of the user object to commands beyond the launcher's; any other answers "". The session id is set, as
+    /// the game server takes it for the account's credential.
+    /// </summary>
+    public ConcurrentDictionary<string, string> Answers { get; } = new() { ["GetSessionId"] = "5e55101d5e55101d5e55101d5e55101d" };
 
     /// <summary>Told of each command of the user object, with its argument, as it arrives.</summary>
     public Action<string, string>? Heard { get; set; }

@@ -126,6 +126,23 @@ public sealed class ConnectionTests : IClassFixture<SamplePackage>, IDisposable
         string[] Plain() => [.. _net.Payloads.Where(payload => payload.StartsWith("131,97,", StringComparison.Ordinal))];
     }
 
+    [Fact]
+    public void The_scripts_can_hand_a_payload_and_a_state_to_the_manager_as_the_socket_does()
+    {
+        Connect();
+        _net.Lua.DoString("""
+            local payload = ByteArray.New()
+            payload:WriteByte(131) payload:WriteByte(97) payload:WriteByte(77)
+            payload.Postion = 0
+            C_Net:NoticeLuaRead(payload)
+            C_Net:NetStateChange(NetResult.SendFail)
+            """);
+
+        Assert.Contains("131,97,77", _net.Payloads);
+        Assert.Contains(LoseConst.SERVER_STATE_SEND_FAIL, _net.Funnel);
+        Assert.Contains(_net.Info, line => line.EndsWith("[###########SendFail###########]", StringComparison.Ordinal));
+    }
+
     private void Connect()
     {
         NetBoot.Server(["127.0.0.1"], [_peer.Port]);

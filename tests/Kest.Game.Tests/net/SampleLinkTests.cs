@@ -51,6 +51,27 @@ public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
         Assert.True(NetModule.Instance.IsReconnect);
     }
 
+    [Fact]
+    public void A_login_that_the_server_refuses_is_said_in_an_alert_whose_button_goes_back_to_the_login_panel()
+    {
+        _boot.StartToLogin();
+        _boot.Lua.DoString("require('Net.Link').start()");
+        _boot.Client.RunUntil(() => Engine.Scene.Find("UIRoot/UILayer/HudPanel") is not null);
+
+        // The same player's id from a device with a session of its own.
+        _boot.Lua.DoString("ModuleManager.ReLogin()");
+        _boot.Client.RunUntil(() => Engine.Scene.Find("UIRoot/UILayer/LoginPanel") is not null);
+        _boot.Lua.DoString("C_DovorUDHelper.SessionId = 'another-device-0123456789' require('Net.Link').start()");
+        _boot.Client.RunUntil(() => SystemAlert.Instance.IsShowing);
+
+        SceneObject alert = SystemAlert.Instance.View!;
+        Assert.Equal("登入失敗：登入憑證無效", SceneObjectUtil.GetChildObjByName(alert.Transform, "Txt_Center")!.GetComponent<Text>()!.Content);
+        Assert.False(NetModule.Instance.IsMaskShown);
+        SceneObjectUtil.GetChildObjByName(alert.Transform, "Btn_Center")!.GetComponent<Button>()!.OnClick.Invoke();
+        _boot.Client.RunUntil(() => Engine.Scene.Find("UIRoot/UILayer/LoginPanel") is not null && !SystemAlert.Instance.IsShowing);
+        Assert.Null(Engine.Scene.Find("UIRoot/UILayer/HudPanel"));
+    }
+
     private static KestUI.CLabel? Label(string name) => Engine.Scene.Find("UIRoot/UILayer/Lobby") is { } lobby
         ? SceneObjectUtil.GetChildObjByName(lobby.Transform, name)?.GetComponent<KestUI.CLabel>()
         : null;

@@ -124,6 +124,38 @@ public sealed class FacadeTests : IDisposable
     }
 
     [Fact]
+    public void Keyed_completions_that_wait_while_the_scheduler_takes_over_the_loop_still_run_one_a_frame()
+    {
+        _loads.Archive("g/a.ab");
+        _loads.Start();
+        _loads.Load("g/a.ab");
+        _loads.Client.RunUntil(() => _loads.Pooled("g/a.ab") is not null);
+        List<int> done = [];
+        foreach (int key in new[] { 1, 2, 3 })
+            AssetLoader.LoadResource(key, ["G.a"], ResType.UI, (k, _) => done.Add(k), null, key);
+        _loads.Client.Step();
+        Assert.Equal([1], done);
+
+        // Module start-up puts the scheduler in place while two completions wait on the host's loops.
+        var scheduler = new PassedLoops();
+        AssetLoader.FrameLoops = scheduler;
+        _loads.Client.Step(3);
+        Assert.Equal([1, 2, 3], done);
+
+        // The next completions wait for the scheduler's passes alone, one a pass.
+        foreach (int key in new[] { 4, 5 })
+            AssetLoader.LoadResource(key, ["G.a"], ResType.UI, (k, _) => done.Add(k), null, key);
+        _loads.Client.Step(3);
+        Assert.Equal([1, 2, 3], done);
+        scheduler.Pass();
+        Assert.Equal([1, 2, 3, 4], done);
+        scheduler.Pass();
+        scheduler.Pass();
+        Assert.Equal([1, 2, 3, 4, 5], done);
+        Assert.Equal(0, scheduler.Count);
+    }
+
+    [Fact]
     public void Scripts_tables_name_the_warm_up_and_the_groups_and_are_let_go()
     {
         _loads.Archive("ui/warm.ab");
@@ -204,5 +236,23 @@ public sealed class FacadeTests : IDisposable
         _loads.Client.Data.Write("lua/Core/Util.lua", "return 2");
         Assert.Equal("return 2", Encoding.UTF8.GetString(AssetLoader.LoadLua("Core.Util")));
         _loads.Client.TakeErrors();
+    }
+
+    // Loops that run only when the test says, as the frame scheduler's passes.
+    private sealed class PassedLoops : IFrameLoops
+    {
+        private readonly Dictionary<string, Action<float>> _loops = [];
+
+        public int Count => _loops.Count;
+
+        public void AddToFrame(string key, Action<float> loop) => _loops.TryAdd(key, loop);
+
+        public void RemoveFromFrame(string key) => _loops.Remove(key);
+
+        public void Pass()
+        {
+            foreach (Action<float> loop in _loops.Values.ToArray())
+                loop(Time.Now);
+        }
     }
 }

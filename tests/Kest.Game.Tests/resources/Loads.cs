@@ -17,7 +17,17 @@ internal sealed class Loads : IDisposable
         SystemConfig.Init(syscfg);
         Host = new SceneObject("KestGame").AddComponent<LoaderHost>();
         Log = new LoggedLines();
+        AvailableMemory = (long)Application.Device.MemorySize << 20;
+
+        // The native SDK's utility object, which tells the pool how much memory the device has left.
+        var utility = new JavaClass("com.kestrova.comsdk.utils.KSGClientUtil");
+        utility.DefineStaticMethod("getInstance", 0, _ => utility.Wrap(this));
+        utility.DefineMethod<Loads>("getAvailableMemory", 0, (self, _) => self.AvailableMemory);
+        JavaBridge.Register(utility);
     }
+
+    /// <summary>The bytes of memory that the device reports free: all of it unless the test says less.</summary>
+    public long AvailableMemory { get; set; }
 
     public LoggedLines Log { get; }
 

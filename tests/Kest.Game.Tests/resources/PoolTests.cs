@@ -114,7 +114,7 @@ public sealed class PoolTests
     public void A_map_change_collects_when_available_memory_is_below_three_quarters(int available, bool logs)
     {
         using var loads = new Loads();
-        ResPool.AvailableMemory = () => (long)available << 20;
+        loads.AvailableMemory = (long)available << 20;
         AssetLoader.GC(null);
         string line = $" [INFO]: 当前可用内存為：{available}MB/4096MB,内存較低，进行GC";
         Assert.Equal(logs, loads.Log.At(LogLevel.Info).Contains(line));

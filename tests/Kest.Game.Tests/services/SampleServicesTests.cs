@@ -37,7 +37,7 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
     public void The_player_logs_in_through_the_sdk_waits_once_for_the_first_map_talks_and_sets_volumes_avatar_and_repair()
     {
         _boot.Native.Answers["GetUserId"] = "sdk-player-7";
-        _boot.Native.Answers["GetSessionId"] = "session-1";
+        _boot.Native.Answers["GetSessionId"] = "session-of-player-1";
         _boot.Packaged($$"""{"PackType": "2", "VoiceServer": "http://127.0.0.1:{{_server.Port}}"}""");
         _boot.Table("RemoteRes", new Dictionary<string, object>
         {

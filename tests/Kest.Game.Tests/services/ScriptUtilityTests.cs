@@ -1,3 +1,5 @@
+using KestUI;
+
 namespace Kest.Game.Tests;
 
 public sealed class ScriptUtilityTests
@@ -48,6 +50,7 @@ public sealed class ScriptUtilityTests
         var unit = new SceneObject("unit");
         unit.Transform.Position = new Vector3(0, -1, 10);
         var label = new SceneObject("label").Transform;
+        (FuncUtil.uiWidth, FuncUtil.uiHeight) = (0, 0);
 
         FuncUtil.UpdateHUD(label, unit, camera, 1);
         Assert.Equal((1334f, 750f), (FuncUtil.uiWidth, FuncUtil.uiHeight));
@@ -58,6 +61,30 @@ public sealed class ScriptUtilityTests
         Vector3 v = camera.WorldToViewportPoint(new Vector3(3, 2, 10));
         Assert.Equal(new Vector3((v.X - 0.5f) * 1334, (v.Y - 0.5f) * 750, 0), label.LocalPosition);
         Assert.True(label.LocalPosition.X > 0 && label.LocalPosition.Y > 0);
+    }
+
+    // On a long screen the UI root is wider than the design: the label must still stand over the unit on the screen.
+    [Theory]
+    [InlineData(1334, 750)]
+    [InlineData(2340, 1080)]
+    public void A_head_up_label_stands_on_the_screen_where_the_unit_is_seen(int width, int height)
+    {
+        using var host = new UIHost(platform => (platform.Window.Width, platform.Window.Height) = (width, height));
+        UIRoot.root!.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = (float)width / height > 1.8f ? 1 : 0;
+        host.Client.Step();
+        Camera ui = UIRoot.root.GetComponent<Canvas>()!.WorldCamera!;
+        var camera = new SceneObject("map camera").AddComponent<Camera>();
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(4, 1.5f, 10);
+        Transform label = KestUIUtil.CreateSceneObject(UIRoot.root, "label").Transform;
+        (FuncUtil.uiWidth, FuncUtil.uiHeight) = (0, 0);
+
+        FuncUtil.UpdateHUD(label, unit, camera, 0.5f);
+
+        Vector3 seen = camera.WorldToScreenPoint(new Vector3(4, 2, 10));
+        Vector3 shown = ui.WorldToScreenPoint(label.Position);
+        Assert.True(Vector2.Distance(seen.AsVector2(), shown.AsVector2()) < 0.5f, $"seen at {seen}, shown at {shown}");
+        (FuncUtil.uiWidth, FuncUtil.uiHeight) = (0, 0);
     }
 
     [Fact]

@@ -239,6 +239,21 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_range_refused_for_a_file_complete_on_disk_fails_one_try_and_the_next_fetches_it_whole()
+    {
+        _file.AnnouncesLength = false;
+        File.WriteAllBytes(_run.Job("").fileName, Content);
+        DownTask job = _run.Job(_server.Address + "/a.bin", Md5);
+
+        _run.Run(job);
+
+        Assert.Equal(["complete a.bin", "done"], _run.Events);
+        Assert.Equal(Content, File.ReadAllBytes(Target));
+        Assert.Equal([null, $"bytes={Content.Length}-", null, null], _server.Requests.Select(request => request.Range));
+        Assert.Equal(DownTask.FailError, job.FailType);
+    }
+
+    [Fact]
     public void A_file_longer_on_disk_than_announced_is_fetched_anew_and_a_complete_one_not_at_all()
     {
         File.WriteAllBytes(_run.Job("").fileName, [.. Content, .. new byte[100]]);

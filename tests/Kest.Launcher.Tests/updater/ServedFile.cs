@@ -35,6 +35,14 @@ internal sealed class ServedFile(byte[] content)
         if (HonoursRanges && range.StartsWith("bytes=", StringComparison.Ordinal) && range.EndsWith('-'))
         {
             from = AnswerFrom(long.Parse(range["bytes=".Length..^1]));
+            if (from >= Content.Length)
+            {
+                // As content servers refuse a range that starts at or past the end.
+                response.StatusCode = StatusCodes.Status416RangeNotSatisfiable;
+                response.Headers.ContentRange = $"bytes */{Content.Length}";
+                return;
+            }
+
             response.StatusCode = StatusCodes.Status206PartialContent;
             response.Headers.ContentRange = $"bytes {from}-{Content.Length - 1}/{Content.Length}";
             lock (PartialBodies)

@@ -156,4 +156,39 @@ public sealed class WebHttpTests : IDisposable
         string line = Assert.Single(_log.At(LogLevel.Info), line => line.Contains("AsynHttpGetSSL Error: "));
         Assert.EndsWith("\n\tUrl: " + server.Address + "/r?sessionId=***", line);
     }
+
+    [Fact]
+    public void The_main_thread_post_sends_its_body_and_answers_on_the_main_thread_with_the_reply_or_the_failure()
+    {
+        int status = 200;
+        string reply = """{"ok": "好"}""";
+        using var server = new TestWebServer((context, _) =>
+        {
+            context.Response.StatusCode = status;
+            return context.Response.WriteAsync(reply);
+        });
+
+        var answers = new List<(string What, bool OnMain)>();
+        void Post(string body, bool isJson) => WebHttp.AsynPostSSL(server.Address + "/api?sessionId=s3ss10n", body,
+            node => answers.Add((node.ToJsonString(), Application.IsMainThread)),
+            () => answers.Add(("error", Application.IsMainThread)), isJson);
+
+        Post("""{"a": 1}""", isJson: true);
+        _client.RunUntil(() => answers.Count == 1);
+        reply = "";
+        Post("a=1&b=二", isJson: false);
+        _client.RunUntil(() => answers.Count == 2);
+        status = 500;
+        Post("{}", isJson: true);
+        _client.RunUntil(() => answers.Count == 3);
+
+        Assert.Equal([("""{"ok":"\u597D"}""", true), ("error", true), ("error", true)], answers);
+        TestWebServer.Seen[] seen = [.. server.Requests];
+        Assert.Equal([("POST", "application/json; charset=UTF-8", """{"a": 1}"""),
+            ("POST", "application/x-www-form-urlencoded", "a=1&b=二")],
+            seen[..2].Select(request => (request.Method, request.ContentType, request.Body)));
+        string line = Assert.Single(_log.At(LogLevel.Info), line => line.Contains("AsynPostSSL Error: "));
+        Assert.Contains("500", line);
+        Assert.EndsWith("\n\tUrl: " + server.Address + "/api?sessionId=***", line);
+    }
 }

@@ -87,9 +87,12 @@ internal sealed class GameLink : ISocketOwner, IAsyncDisposable
         }
     }
 
-    /// <summary>A login: no key for an account's first, the token of its last login's answer for the others.</summary>
-    public static m_auth_key_tos Login(string uid, string key = "") =>
-        new() { uid = uid, session_id = "session-" + uid, key = key, time = 1_700_000_000 };
+    /// <summary>A login with the session id of the player's SDK, which is the account's credential.</summary>
+    public static m_auth_key_tos Login(string uid, string? session = null) =>
+        new() { uid = uid, session_id = session ?? Session(uid), time = 1_700_000_000 };
+
+    /// <summary>The session id that <see cref="Login"/> gives a player by default.</summary>
+    public static string Session(string uid) => "0123456789abcdef-" + uid;
 
     public void NoticeLuaRead(ByteArray payload) => _events.Enqueue(payload.Buffer[..payload.Length]);
 

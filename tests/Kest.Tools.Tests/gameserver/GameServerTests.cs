@@ -45,22 +45,22 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(lines, echoes.Select(echo => Chat(echo).text));
         Assert.All(echoes, echo => Assert.Equal((2, "旅人"), (Chat(echo).channel, Chat(echo).role_name)));
 
-        // A new login of the same account, with the token of the last, finds its role.
+        // A new login of the same account, as after a restart of the client, finds its role.
         _link.Connect(_link.Host.Game.Port);
-        _link.SendSequenced(GameLink.Login("player-1", reply.token));
+        _link.SendSequenced(GameLink.Login("player-1"));
         m_auth_key_toc again = Reply(_link.Take(2)[0]);
         Assert.Equal((0, "旅人"), (again.need_create_role, again.role_name));
     }
 
     [Fact]
-    public void Once_an_account_exists_only_the_token_of_its_last_login_logs_in()
+    public void Once_an_account_exists_only_the_session_it_was_made_with_logs_in()
     {
         _link.Connect(_link.Host.Game.Port);
         _link.SendSequenced(GameLink.Login("player-2"));
-        string first = Reply(_link.Take(2)[0]).token;
-        Assert.Equal(32, first.Length);
+        Assert.Equal(32, Reply(_link.Take(2)[0]).token.Length);
 
-        foreach (string forged in new[] { "", "0" + first[1..], first.ToUpperInvariant() })
+        string session = GameLink.Session("player-2");
+        foreach (string forged in new[] { "", "1" + session[1..], session.ToUpperInvariant(), session + "x" })
         {
             _link.SendSequenced(GameLink.Login("player-2", forged));
             Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
@@ -69,15 +69,17 @@ public sealed class GameServerTests : IAsyncLifetime
         _link.SendSequenced(new m_role_create_tos { role_name = "x" });
         Assert.Equal(1, Assert.IsType<m_role_create_toc>(_link.Take(2)[0]).err_code);
 
-        // The token works once: each login answers the next.
-        _link.SendSequenced(GameLink.Login("player-2", first));
-        string second = Reply(_link.Take(2)[0]).token;
-        Assert.NotEqual(first, second);
-        _link.SendSequenced(GameLink.Login("player-2", first));
-        Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
-        _link.SendSequenced(GameLink.Login("player-2", second));
-        Assert.Equal(1, Reply(_link.Take(2)[0]).succ);
+        // The session logs in as often as it likes, after a refusal too.
+        for (int i = 0; i < 2; i++)
+        {
+            _link.SendSequenced(GameLink.Login("player-2", session));
+            Assert.Equal(1, Reply(_link.Take(2)[0]).succ);
+        }
+
+        // Neither an overlong uid nor a session id short enough to guess makes an account.
         _link.SendSequenced(GameLink.Login(new string('u', 65)));
+        Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
+        _link.SendSequenced(GameLink.Login("player-3", "0123456789abcde"));
         Assert.Equal(0, Reply(_link.Take(2)[0]).succ);
     }
 

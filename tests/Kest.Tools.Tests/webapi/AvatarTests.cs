@@ -55,6 +55,7 @@ public sealed class AvatarTests : IDisposable
             ["/a/1.png"] = _picture,
             ["/b/2.png"] = _picture,
             ["/c/3.png"] = [1, 2, 3],
+            ["/e/5.png"] = [.. _picture, .. new byte[16 * 1024 * 1024]],
         });
         string At(string path) => pictures.Address + path;
 
@@ -63,13 +64,16 @@ public sealed class AvatarTests : IDisposable
         Heads.GetCustomHead("3", "3", At("c/3.png"), _api.Recorder("damaged"));
         Heads.GetCustomHead("4", "4", At("d/4.png"), _api.Recorder("missing"));
         Heads.GetCustomHead("4", "4", At("d/4.png"), _api.Recorder("missing2"));
-        _api.Client.RunUntil(() => _api.Answers("missing2").Length == 1);
+        Heads.GetCustomHead("5", "5", At("e/5.png"), _api.Recorder("huge"));
+        _api.Client.RunUntil(() => _api.Answers("huge").Length == 1);
 
         Assert.Equal(["TEX|1|1|3x2"], Sizes("one"));
         Assert.Equal(["TEX|2|2|3x2"], Sizes("two"));
         Assert.Equal(["ERROR|3|3"], _api.Answers("damaged"));
         Assert.Equal(["ERROR|4|4"], _api.Answers("missing"));
         Assert.Equal(["ERROR|4|4"], _api.Answers("missing2"));
+        // A body beyond any picture's size is not taken whole, since the address comes from another player.
+        Assert.Equal(["ERROR|5|5"], _api.Answers("huge"));
         Assert.Equal(1, pictures.Hits["/d/4.png"]);
         Assert.Equal(["a-1.png", "b-2.png"], Directory.GetFiles(SystemConfig.CustomHeadPath).Select(Path.GetFileName).Order());
         Assert.Contains(_api.Lines, line => line.Contains("自定义头像下载失败, RoleId: 4, AvatarId: 4", StringComparison.Ordinal));

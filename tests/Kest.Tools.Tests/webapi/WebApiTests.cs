@@ -142,6 +142,55 @@ public sealed class WebApiTests : IDisposable
     }
 
     [Fact]
+    public void A_post_that_fails_twice_and_then_succeeds_answers_once_and_never_fails()
+    {
+        using var listener = new HttpListener();
+        string address = $"http://127.0.0.1:{PictureServer.FreePort()}/";
+        listener.Prefixes.Add(address);
+        listener.Start();
+        var bodies = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        _ = Task.Run(async () =>
+        {
+            // Each path fails its first two requests with a server error, then answers JSON.
+            var seen = new Dictionary<string, int>();
+            while (listener.IsListening)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = await listener.GetContextAsync();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException)
+                {
+                    return;
+                }
+
+                string path = context.Request.Url!.AbsolutePath;
+                using (var reader = new StreamReader(context.Request.InputStream))
+                    bodies.Enqueue(path + " " + await reader.ReadToEndAsync());
+                int count = seen[path] = seen.GetValueOrDefault(path) + 1;
+                byte[] body = count < 3 ? [] : Encoding.UTF8.GetBytes("{\"ok\":" + count + "}");
+                context.Response.StatusCode = count < 3 ? 500 : 200;
+                context.Response.ContentLength64 = body.Length;
+                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+        });
+
+        var heard = new List<string>();
+        URLCommonUtil.UrlCommonPost(address + "form", new() { ["a"] = "1" }, false, reply => heard.Add("form " + reply), () => heard.Add("form failed"));
+        URLCommonUtil.UrlCommonPost(address + "json", new() { ["a"] = "1" }, true, reply => heard.Add("json " + reply), () => heard.Add("json failed"));
+        URLCommonUtil.AsynTryPost(address + "try", "a=1", reply => heard.Add("try " + reply), () => heard.Add("try failed"));
+        _api.Client.RunUntil(() => heard.Count == 3);
+        _api.Client.Step(5);
+
+        Assert.Equal(["form {\"ok\":3}", "json {\"ok\":3}", "try {\"ok\":3}"], heard.Order());
+        Assert.Equal(9, bodies.Count);
+        Assert.All(bodies.Where(b => b.StartsWith("/form ", StringComparison.Ordinal)), b => Assert.Contains("&md5=", b, StringComparison.Ordinal));
+        Assert.All(bodies.Where(b => b.StartsWith("/json ", StringComparison.Ordinal)), b => Assert.Equal("/json {\"a\":\"1\"}", b));
+    }
+
+    [Fact]
     public void The_frame_goes_on_while_a_server_holds_a_request_unanswered_until_its_time_out()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);

@@ -114,6 +114,30 @@ public sealed class CSpriteTests : IDisposable
     }
 
     [Fact]
+    public void A_size_handler_that_throws_is_logged_and_the_label_and_the_rectangles_below_the_sprite_still_follow()
+    {
+        CLabel label = UIStage.Box("Label", _stage.Layer, 0, 0).AddComponent<CLabel>();
+        int heard = 0;
+        label.AddSizeChange(_ => { heard++; throw new InvalidOperationException("size handler"); });
+        label.Content = "Hi";
+        CSprite sprite = UIStage.Sprite("Icon", _stage.Layer, 0, 0);
+        UITransform filler = UIStage.Box("Filler", sprite.Transform, 0, 0).UITransform!;
+        KestUIUtil.AutoSize(filler);
+        sprite.AddNativeSize(_ => { heard++; throw new InvalidOperationException("native size handler"); });
+
+        _client.Step();
+        sprite.Size = new Vector2(70, 30);
+        _client.Step();
+
+        Assert.True(label.Mesh.VertexCount > 0);
+        Assert.Equal(new Vector2(70, 30), filler.Size);
+        Assert.True(heard >= 2);
+        string[] errors = _client.TakeErrors();
+        Assert.Contains(errors, error => error.Contains("native size handler"));
+        Assert.Contains(errors, error => error.Contains("size handler") && !error.Contains("native"));
+    }
+
+    [Fact]
     public void A_label_narrows_its_line_spacing_for_the_locale_when_it_is_created()
     {
         SceneObject box = UIStage.Box("Labels", _stage.Layer, 0, 0);

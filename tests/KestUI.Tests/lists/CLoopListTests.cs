@@ -91,6 +91,34 @@ public sealed class CLoopListTests : IDisposable
         }
     }
 
+    [Theory]
+    // content x moved in one frame, items: three pitches on, a whole turn and more, back past the start; and a
+    // ring that the window holds whole, one pitch on and a turn and a half on
+    [InlineData(-360, 12)]
+    [InlineData(-1800, 12)]
+    [InlineData(480, 12)]
+    [InlineData(-120, 9)]
+    [InlineData(-1680, 9)]
+    public void A_scroll_of_several_pitches_in_one_frame_shows_the_window_in_its_places(float x, int count)
+    {
+        CLoopList list = Ring(count);
+        list.Content!.AnchoredPosition = new Vector2(x, 0);
+        _client.Step(2);
+
+        int start = list.GetDrawRendererStartIndex();
+        int[] window = [.. Enumerable.Range(start, list.DrawCount).Select(i => i % count)];
+        Assert.Equal(window.Order(), list.drawingRenders.Select(r => r.Render!.Index).Order());
+        Assert.Equal(window.Order(), list.renderIndexDic.Keys.Order());
+        foreach (BaseRender render in list.drawingRenders)
+        {
+            int gap = list.GetRenderGap(render.Render!.Index);
+            Assert.Equal(gap * 120f, render.Render.UITransform.AnchoredPosition.X + list.Content.AnchoredPosition.X, 0.5f);
+            Assert.Equal("item " + render.Render.Index, render.data);
+        }
+
+        Assert.Equal(9, list.drawingRenders.Count + list.availableRenders.Count);
+    }
+
     [Fact]
     public void Too_few_items_to_loop_clamp_the_content_to_the_strip()
     {

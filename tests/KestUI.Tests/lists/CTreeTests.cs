@@ -122,6 +122,35 @@ public sealed class CTreeTests : IDisposable
         Assert.Empty(_selected);
     }
 
+    [Theory]
+    // which answer comes after the tree is gone: the child tree's, or the child rows' template
+    [InlineData("KestUI.CTree")]
+    [InlineData("Step")]
+    public void A_tree_destroyed_while_its_child_tree_loads_leaves_no_child_tree_behind(string late)
+    {
+        CTree tree = Tree(10);
+        List<(string Key, Action<ItemVo> Answer)> pending = [];
+        KestUIAgent.InitLoadProxy(null, (path, done) =>
+        {
+            SceneObject template = path == "KestUI.CTree" ? _templates.Transform.GetChild(0).SceneObject : _templates.Transform.GetChild(1).SceneObject;
+            var answer = new ItemVo { resName = path, getObject = () => template, getInstance = () => template.Instantiate() };
+            if (path == late)
+                pending.Add((path, done));
+            else
+                done(answer);
+        });
+        int roots = Scene.Roots.Count();
+
+        tree.DoSelect(new List<object?> { 2 });
+        tree.SceneObject.Destroy();
+        _client.Step();
+        SceneObject template = late == "KestUI.CTree" ? _templates.Transform.GetChild(0).SceneObject : _templates.Transform.GetChild(1).SceneObject;
+        pending[0].Answer(new ItemVo { resName = late, getObject = () => template, getInstance = () => template.Instantiate() });
+        _client.Step();
+
+        Assert.Equal(roots, Scene.Roots.Count());
+    }
+
     private CTree Tree(int rows)
     {
         CTree tree = ListStage.Build<CTree>(_stage.Layer, 300, 200, 280, 40);

@@ -12,6 +12,7 @@ public sealed class TabsTests : IDisposable
     {
         KestUIAgent.SetCheckOpenFun(null);
         KestUIAgent.FUNCTION_SHIELD = "";
+        KestUIAgent.InitLoadProxy(null, null);
         _client.Dispose();
     }
 
@@ -93,6 +94,39 @@ public sealed class TabsTests : IDisposable
         navigation.SetVisible(0, false);
         Assert.False(navigation.ViewList[0].MyObj!.IsActive);
         Assert.False(navigation.tabBars!.toggleList[0].SceneObject.IsActive);
+    }
+
+    [Fact]
+    public void A_page_loaded_by_key_is_placed_under_the_navigation_and_one_cleared_while_it_loads_makes_nothing()
+    {
+        List<(string Key, Action<ItemVo> Answer)> pending = [];
+        KestUIAgent.InitLoadProxy(null, (key, answer) => pending.Add((key, answer)));
+        SceneObject template = SceneObject.CreateTemplate("Page", isUI: true);
+        int instances = 0;
+        void Answer() => pending[0].Answer(new ItemVo
+        {
+            resName = pending[0].Key,
+            getInstance = () => { instances++; return template.Instantiate(); },
+        });
+        CTabNavigation navigation = Navigation();
+        navigation.mode = CTabNavigation.BindMode.ByLoad;
+        navigation.ClearViewList();
+        navigation.AddView(new BaseView(), "UI.Bag");
+        navigation.AddView(new BaseView(), "UI.Mail");
+
+        navigation.SelectIndex = 0;
+        navigation.SelectIndex = 1;
+        navigation.SelectIndex = 0;
+        Assert.Equal(["UI.Bag", "UI.Mail"], pending.Select(p => p.Key));
+        Answer();
+        pending.RemoveAt(0);
+        Assert.Same(navigation.Transform, navigation.ViewList[0].MyObj!.Transform.Parent);
+
+        navigation.ClearViewList();
+        int roots = Scene.Roots.Count();
+        Answer();
+        Assert.Equal(1, instances);
+        Assert.Equal(roots, Scene.Roots.Count());
     }
 
     private CTabGroup Group(int columns, int count)

@@ -5,14 +5,17 @@ namespace Kest.DevServer;
 
 /// <summary>
 /// The accounts of the development game server. The desktop's SDK login has no account server behind it, so an
-/// account is made by its first login, and every login answers a new token that the next login of that account must
-/// carry as its key: once made, an account is only the token holder's. Only a digest of the token is kept, and
-/// accounts last as long as the process.
+/// account is made by its first login and belongs to the session id that login carried: the desktop's SDK keeps that
+/// id with its user id, so the same player logs in again after a restart, and nobody else can. Only a digest of the
+/// session id is kept, and accounts last as long as the process.
 /// </summary>
 public sealed class GameAccounts
 {
     private const int LongestUid = 64;
     private const int LongestName = 16;
+
+    // A session id short enough to guess is no credential.
+    private const int ShortestSession = 16;
 
     private readonly Lock _lock = new();
     private readonly Dictionary<string, Account> _accounts = [];
@@ -26,26 +29,22 @@ public sealed class GameAccounts
     }
 
     /// <summary>
-    /// The token of a new login of the account, or none: the uid is unusable, or the key is not the token of the
-    /// account's last login.
+    /// The token of a new login of the account, or none: the uid or the session id is unusable, or the session id is
+    /// not the one the account was made with.
     /// </summary>
-    public string? LogIn(string uid, string key)
+    public string? LogIn(string uid, string sessionId)
     {
-        if (uid.Length is 0 or > LongestUid)
+        if (uid.Length is 0 or > LongestUid || sessionId.Length is < ShortestSession or > LongestUid)
             return null;
 
-        string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         lock (_lock)
         {
-            if (_accounts.TryGetValue(uid, out Account? account)
-                && !CryptographicOperations.FixedTimeEquals(account.TokenDigest, Digest(key)))
-                return null;
-
-            account ??= _accounts[uid] = new Account();
-            account.TokenDigest = Digest(token);
+            if (_accounts.TryGetValue(uid, out Account? account))
+                return CryptographicOperations.FixedTimeEquals(account.SessionDigest, Digest(sessionId)) ? NewToken() : null;
+            _accounts[uid] = new Account { SessionDigest = Digest(sessionId) };
         }
 
-        return token;
+        return NewToken();
     }
 
     /// <summary>The role of the account, or none.</summary>
@@ -73,9 +72,12 @@ public sealed class GameAccounts
 
     private static byte[] Digest(string text) => SHA256.HashData(Encoding.UTF8.GetBytes(text));
 
+    // The login answer's token: the record carries one, and this server asks nothing of it.
+    private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
     private sealed class Account
     {
-        public byte[] TokenDigest = [];
+        public byte[] SessionDigest = [];
 
         public string? Role;
     }

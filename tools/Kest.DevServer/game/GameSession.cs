@@ -104,10 +104,9 @@ internal sealed class GameSession(GameServer server, TcpClient client)
         }
     }
 
-    // The answer's token is the key of the account's next login.
     private void Login(m_auth_key_tos login)
     {
-        if (server.Accounts.LogIn(login.uid, login.key) is not { } token)
+        if (server.Accounts.LogIn(login.uid, login.session_id) is not { } token)
         {
             _uid = null;
             SendRecord(new m_auth_key_toc { succ = 0, reason = "登入憑證無效" });

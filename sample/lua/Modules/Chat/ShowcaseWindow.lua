@@ -55,6 +55,12 @@ local function standard(parent)
     model.Name = "Pre_512001"
     local view = UI.node(parent, "Standard", -230, -20, 512, 256)
     view.SceneObject:AddComponent("CRenderTexture")
+    -- The widget's camera sees every object within its box; the map stands about the origin, so the camera and
+    -- the standard under it go far below, where only the standard is.
+    local camera = model.Transform.Parent
+    if camera then
+      camera.Position = Vector3.New(0, -500, 0)
+    end
     UI.label(parent, "Hint", "拖動以轉動旗幟", 20, UI.CREAM .. "A0", -230, -165, 280, 30)
   end)
 end
@@ -84,6 +90,10 @@ function ShowcaseWindow.show()
   local panel, frame = UI.window(C_UILayerManager.WindowLayer, "ShowcaseWindow", "展示", 980, 600, ShowcaseWindow.hide)
   shade = panel.SceneObject
   panel.SortingOrder = 4100
+  -- The caption fades across, cream to gold, the gold reached two thirds of the way and held.
+  panel.txtTitle.Color = UI.rgb("FFFFFF")
+  local across = panel.txtTitle.SceneObject:AddComponent("TextGradient")
+  across.topLeftColorStr, across.bottomRightColorStr = UI.CREAM, UI.GOLD
 
   local outlined = title(frame, "Outlined", "北境的傳說", 170)
   outlined.UITransform.AnchoredPosition = Vector2.New(-230, 170)
