@@ -68,16 +68,22 @@ end
 
 local function onConnected(isReconnect)
   local time = math.floor(C_Net:GetNowTime() / 1000)
+  GameSendLose.SendLose("20701") -- LUA_SEND_AUTH_KEY
   send(Term.tuple(AUTH_TOS, Link.account(), C_DovorUDHelper.SessionId, token, time, 1, 1, 1, isReconnect and 1 or 0, {}, {}))
 end
 
+-- In the game: the funnel of this start so far and the account reach the disk with the per-install configuration.
 local function ready(role)
+  GameSendLose.SendLose("20711") -- LUA_FINAL_ENTER_MAP
+  SystemConfig.SaveExtCfg()
   C_Net:LuaCloseReConnectMask()
   Dispatcher.dispatch("NET_READY", role)
 end
 
 handlers[AUTH_TOC] = function(reply)
+  GameSendLose.SendLose("20702") -- LUA_RECEVIE_AUTH_KEY
   if reply[2] ~= 1 then
+    GameSendLose.SendLose("20704") -- LUA_AUTH_KEY_STATE_ERROR
     GLog.Warning("the game server refused the login: " .. tostring(reply[3]))
     C_Net:LuaCloseReConnectMask()
     C_SystemAlert:Show("登入失敗：" .. tostring(reply[3]), function()
@@ -85,8 +91,10 @@ handlers[AUTH_TOC] = function(reply)
     end, "確定")
     return
   end
+  GameSendLose.SendLose("20703") -- LUA_AUTH_KEY_STATE_SUCC
   token = reply[12]
   if reply[4] == 1 then
+    GameSendLose.SendLose("20706") -- LUA_CLICK_CREATE_ROLE
     send(Term.tuple(ROLE_TOS, roleName, 0, 0, 0, 0, 0, 0, 1))
   else
     ready(reply[11])
@@ -95,9 +103,12 @@ end
 
 handlers[ROLE_TOC] = function(reply)
   if reply[2] == 0 then
+    GameSendLose.SendLose("20708") -- LUA_CREATE_ROLE_SUCC
     ready(roleName)
   elseif reply[2] == 3 then
+    GameSendLose.SendLose("20707") -- LUA_CREATE_ROLE_FAIL
     roleName = roleName .. math.random(0, 9)
+    GameSendLose.SendLose("20706") -- LUA_CLICK_CREATE_ROLE
     send(Term.tuple(ROLE_TOS, roleName, 0, 0, 0, 0, 0, 0, 1))
   end
 end

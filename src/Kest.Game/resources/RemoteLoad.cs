@@ -15,14 +15,14 @@ public sealed class RemoteLoad : Single<RemoteLoad>
     public void FirstRemoteLoad(LoaderVo vo)
     {
         Parked(_mapDict, vo.ABName).Add(vo);
-        RemoteDown.Instance.FirstDown(vo.ABName, vo.priority);
+        Waits(vo);
     }
 
     /// <summary>Parks the request with a continuation to run once its archive has arrived.</summary>
     public void FirstRemoteLoad(LoaderVo vo, Action callback)
     {
         Parked(_mapLoadCallDic, vo.ABName).Add(callback);
-        RemoteDown.Instance.FirstDown(vo.ABName, vo.priority);
+        Waits(vo);
     }
 
     /// <summary>The archive has arrived: its parked requests are submitted again, then its continuations run in order.</summary>
@@ -47,6 +47,13 @@ public sealed class RemoteLoad : Single<RemoteLoad>
     {
         foreach (LoaderVo vo in _mapDict.GetValueOrDefault(abName) ?? [])
             FunctionUtil.DoFunc(() => vo.CallBack?.Invoke(new AssetVo(vo.ResName, vo.ABName)), "", "", "");
+    }
+
+    // Said in the log, since a load that waits for the network is otherwise a screen that stays empty.
+    private static void Waits(LoaderVo vo)
+    {
+        GLog.Info($"{vo.ABName} is not downloaded yet; {vo.ResName} waits for it");
+        RemoteDown.Instance.FirstDown(vo.ABName, vo.priority);
     }
 
     private static List<T> Parked<T>(Dictionary<string, List<T>> parked, string abName)

@@ -44,6 +44,8 @@ internal sealed class KestProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    public bool HasExited => _process.HasExited;
+
     public string[] Output => Lines(_output);
 
     public string[] Errors => Lines(_errors);
