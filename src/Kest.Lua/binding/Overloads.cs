@@ -238,7 +238,7 @@ internal static class Overloads
         return Expression.Call(pusher, Machine, State, accepted == type ? value : Expression.Convert(value, accepted));
     }
 
-    private static Invoker Lambda(Expression body) => Expression.Lambda<Invoker>(body, Machine, State, Arguments).Compile();
+    private static Expression<Invoker> Lambda(Expression body) => Expression.Lambda<Invoker>(body, Machine, State, Arguments);
 
     private static Type ValueType(MemberInfo member) => member switch
     {
