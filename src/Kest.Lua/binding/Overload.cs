@@ -3,15 +3,15 @@ using System.Linq.Expressions;
 namespace Kest.Lua;
 
 /// <summary>
-/// One C# signature of a member, with what overload resolution needs to know of it. Its body is compiled at its
-/// first call: a machine declares thousands of members, and a script calls few of them.
+/// One C# signature of a member, with what overload resolution needs to know of it. Its body is built and compiled
+/// at its first call: a machine declares thousands of members, and a script calls few of them.
 /// </summary>
-internal sealed class Overload(Expression<Invoker> body, ValueSlot? self, Parameter[] inputs, string signature)
+internal sealed class Overload(Func<Expression<Invoker>> body, ValueSlot? self, Parameter[] inputs, string signature)
 {
     private Invoker? _invoke;
 
     /// <summary>The compiled body. Two threads that ask at once may each compile it, and either result serves.</summary>
-    public Invoker Invoke => _invoke ??= body.Compile();
+    public Invoker Invoke => _invoke ??= body().Compile();
 
     /// <summary>The type of the instance at argument 1, or null for a static member.</summary>
     public ValueSlot? Self { get; } = self;
