@@ -13,19 +13,26 @@ internal sealed record SoakCensus(
     public static SoakCensus Take(TestClient client)
     {
         LuaMachine lua = LuaEngine.Instance.GetLuaState();
-        for (int i = 0; i < 3; i++)
+
+        // A C# handle can keep a Lua value that holds a C# object that has a handle of its own, so each collection
+        // may free more for the other: both collect in turn until Lua holds no less than before.
+        double held = double.MaxValue;
+        for (int i = 0; i < 50; i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            lua.CollectGarbage();
             client.Step();
+            lua.CollectGarbage();
+            double now = LuaCount(lua) + lua.ObjectCount;
+            if (now >= held && i >= 2)
+                break;
+            held = now;
         }
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long heap = GC.GetTotalMemory(forceFullCollection: true);
-        double kilobytes = Convert.ToDouble(lua.DoString("collectgarbage('collect') return collectgarbage('count')")[0],
-            System.Globalization.CultureInfo.InvariantCulture);
+        double kilobytes = LuaCount(lua);
         List<AssetBundleVo> pooled = AssetLoader.GetLoadedResList();
         return new SoakCensus(heap, kilobytes, ObjectCensus.Count<SceneObject>(), ObjectCensus.Count<Component>(),
             ObjectCensus.Count<Material>(), ObjectCensus.Count<Texture>(), client.Renderer.LiveCopies, lua.ObjectCount,
@@ -48,6 +55,9 @@ internal sealed record SoakCensus(
         yield return new Figure("archives", Archives, first.Archives);
         yield return new Figure("archive_references", ArchiveReferences, first.ArchiveReferences);
     }
+
+    private static double LuaCount(LuaMachine lua) => Convert.ToDouble(
+        lua.DoString("collectgarbage('collect') return collectgarbage('count')")[0], System.Globalization.CultureInfo.InvariantCulture);
 
     // The Lua functions that C# holds as delegates and that are still alive.
     private static int LiveDelegates(LuaMachine lua) =>
