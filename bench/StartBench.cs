@@ -42,7 +42,7 @@ internal sealed class StartBench : IBenchmark
         yield return new Figure("login", ours[Rounds / 2], bare[Rounds / 2]);
     }
 
-    private static void Pack(string output)
+    internal static void Pack(string output)
     {
         using Process pack = Process.Start(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, output])!;
         pack.WaitForExit();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Kest.Engine;
 
@@ -7,13 +8,11 @@ namespace Kest.Engine;
 /// <c>{"format": 1, "archive": "ui/x.ab", "assets": [{"kind": "texture", "name": "a", "entry": "texture/a.png"},
 /// {"kind": "sprite", "name": "b", "texture": "a", "rect": [x, y, w, h], "border": [l, b, r, t]}]}</c>.
 /// </summary>
-internal static class ArchiveIndex
+internal static partial class ArchiveIndex
 {
     public const string EntryName = "index.json";
 
     private const int Format = 1;
-
-    private static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web);
 
     private static readonly Dictionary<string, AssetKind> Kinds =
         Enum.GetValues<AssetKind>().ToDictionary(kind => kind.ToString().ToLowerInvariant());
@@ -41,7 +40,7 @@ internal static class ArchiveIndex
     {
         try
         {
-            var document = JsonSerializer.Deserialize<Document>(json, Options) ?? throw new InvalidDataException("The index is empty.");
+            var document = JsonSerializer.Deserialize(json, IndexJson.Default.Document) ?? throw new InvalidDataException("The index is empty.");
             if (document.Format != Format)
                 throw new InvalidDataException($"The index has the format {document.Format}, not {Format}.");
             if (string.IsNullOrEmpty(document.Archive))
@@ -110,4 +109,9 @@ internal static class ArchiveIndex
     {
         public sealed record Asset(string? Kind, string? Name, string? Entry, string? Texture, float[]? Rect, float[]? Border);
     }
+
+    // Generated at build time: reading the first index through reflection cost the start some 40 ms.
+    [JsonSourceGenerationOptions(JsonSerializerDefaults.Web)]
+    [JsonSerializable(typeof(Document))]
+    private sealed partial class IndexJson : JsonSerializerContext;
 }

@@ -5,6 +5,8 @@ public abstract class EngineObject
 {
     private static int _lastId;
 
+    protected EngineObject() => ObjectCensus.Add(this);
+
     public int InstanceId { get; } = Interlocked.Increment(ref _lastId);
 
     public virtual string Name { get; set; } = "";

@@ -111,6 +111,8 @@ public partial class VDraggableList
         _created.Clear();
         renderDict.Clear();
         onSelect = null;
+        if (_ownsItems)
+            LuaHandles.Release(dataProvider);
         base.OnDestroyed();
     }
 

@@ -89,11 +89,16 @@ public partial class VDraggableList : CCanvas
     private Action<float>? _buildStep;
     private string? _checkKey;
 
+    // Whether the items are handles that the list read out of a Lua table, and so its own to give back.
+    private bool _ownsItems;
+
     public List<object?>? DataProvider
     {
         get => dataProvider;
         set
         {
+            // C# data may hold the items of the Lua data before it, so those are left to the collector.
+            _ownsItems = false;
             dataProvider = value;
             OnDataChange();
         }
@@ -105,9 +110,14 @@ public partial class VDraggableList : CCanvas
         get => luaDataProvider;
         set
         {
+            List<object?>? old = _ownsItems ? dataProvider : null;
             luaDataProvider = value;
+            _ownsItems = value is not null;
             dataProvider = value?.ToList();
             OnDataChange();
+
+            // The renderers hold the new items now, so the old ones can go.
+            LuaHandles.Release(old);
         }
     }
 

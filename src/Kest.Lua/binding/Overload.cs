@@ -1,9 +1,17 @@
+using System.Linq.Expressions;
+
 namespace Kest.Lua;
 
-/// <summary>One C# signature of a member, compiled, with what overload resolution needs to know of it.</summary>
-internal sealed class Overload(Invoker invoke, ValueSlot? self, Parameter[] inputs, string signature)
+/// <summary>
+/// One C# signature of a member, with what overload resolution needs to know of it. Its body is built and compiled
+/// at its first call: a machine declares thousands of members, and a script calls few of them.
+/// </summary>
+internal sealed class Overload(Func<Expression<Invoker>> body, ValueSlot? self, Parameter[] inputs, string signature)
 {
-    public Invoker Invoke { get; } = invoke;
+    private Invoker? _invoke;
+
+    /// <summary>The compiled body. Two threads that ask at once may each compile it, and either result serves.</summary>
+    public Invoker Invoke => _invoke ??= body().Compile();
 
     /// <summary>The type of the instance at argument 1, or null for a static member.</summary>
     public ValueSlot? Self { get; } = self;

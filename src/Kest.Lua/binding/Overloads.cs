@@ -33,27 +33,38 @@ internal static class Overloads
     /// <summary>The parameterless constructor that every struct has.</summary>
     public static Overload DefaultValue(Type type)
     {
-        NewExpression value = Expression.New(type);
-        Expression body = Expression.Block(Push(type, value), Expression.Constant(1));
-        return new Overload(Lambda(body), self: null, [], "()");
+        return new Overload(() => Lambda(Expression.Block(Push(type, Expression.New(type)), Expression.Constant(1))), self: null, [], "()");
     }
 
     public static Overload Getter(MemberInfo member) => Compiled.GetOrAdd((member, false), static key =>
     {
         MemberInfo member = key.Item1;
-        Type type = ValueType(member);
         bool isStatic = IsStatic(member);
-        Expression? instance = isStatic ? null : Self(member.DeclaringType!);
+        return new Overload(() => GetterBody(member), isStatic ? null : ValueSlot.Of(member.DeclaringType!), [], "");
+    });
+
+    private static Expression<Invoker> GetterBody(MemberInfo member)
+    {
+        Type type = ValueType(member);
+        Expression? instance = IsStatic(member) ? null : Self(member.DeclaringType!);
         Expression value = member is FieldInfo { IsLiteral: true } constant
             ? Expression.Constant(constant.GetRawConstantValue(), type)
             : Expression.MakeMemberAccess(instance, member);
-        Expression body = Expression.Block(Push(type, value), Expression.Constant(1));
-        return new Overload(Lambda(body), isStatic ? null : ValueSlot.Of(member.DeclaringType!), [], "");
-    });
+        return Lambda(Expression.Block(Push(type, value), Expression.Constant(1)));
+    }
 
     public static Overload Setter(MemberInfo member) => Compiled.GetOrAdd((member, true), static key =>
     {
         MemberInfo member = key.Item1;
+        Parameter value = new("value", ValueSlot.Of(ValueType(member)), IsOptional: false, IsParams: false);
+        return new Overload(() => SetterBody(member), IsStatic(member) ? null : ValueSlot.Of(member.DeclaringType!), [value], "")
+        {
+            IsSetter = true,
+        };
+    });
+
+    private static Expression<Invoker> SetterBody(MemberInfo member)
+    {
         Type owner = member.DeclaringType!;
         Type type = ValueType(member);
         bool isStatic = IsStatic(member);
@@ -80,12 +91,8 @@ internal static class Overloads
         }
 
         body.Add(Expression.Constant(0));
-        Parameter value = new("value", ValueSlot.Of(type), IsOptional: false, IsParams: false);
-        return new Overload(Lambda(Expression.Block(locals, body)), isStatic ? null : ValueSlot.Of(owner), [value], "")
-        {
-            IsSetter = true,
-        };
-    });
+        return Lambda(Expression.Block(locals, body));
+    }
 
     /// <summary>Whether a member's value can be read or written in Lua.</summary>
     public static bool IsSupported(Type type)
@@ -111,40 +118,61 @@ internal static class Overloads
 
     private static Overload Compile(MethodBase method)
     {
-        List<ParameterExpression> locals = [];
-        List<ParameterExpression> outs = [];
-        List<Expression> body = [];
-        List<Expression> arguments = [];
         List<Parameter> inputs = [];
-        bool hasSelf = method is MethodInfo && !method.IsStatic;
-        int index = hasSelf ? 2 : 1;
-
         foreach (ParameterInfo parameter in method.GetParameters())
         {
             Type type = parameter.ParameterType;
             string name = parameter.Name ?? $"argument {inputs.Count + 1}";
             if (type.IsByRef)
             {
-                Type element = type.GetElementType()!;
-                ParameterExpression variable = Expression.Variable(element, name);
-                locals.Add(variable);
-                outs.Add(variable);
-                arguments.Add(variable);
                 if (!parameter.IsOut)
-                {
-                    body.Add(Expression.Assign(variable, Argument(parameter, element, index++)));
-                    inputs.Add(new Parameter(name, ValueSlot.Of(element), IsOptional(parameter), IsParams: false));
-                }
+                    inputs.Add(new Parameter(name, ValueSlot.Of(type.GetElementType()!), IsOptional(parameter), IsParams: false));
             }
             else if (parameter.IsDefined(typeof(ParamArrayAttribute)))
             {
-                arguments.Add(Expression.Call(ReadRest.MakeGenericMethod(type.GetElementType()!), Machine, State, Expression.Constant(index++), Arguments));
                 inputs.Add(new Parameter(name, ValueSlot.Of(type), IsOptional: true, IsParams: true));
             }
             else
             {
-                arguments.Add(Argument(parameter, type, index++));
                 inputs.Add(new Parameter(name, ValueSlot.Of(type), IsOptional(parameter), IsParams: false));
+            }
+        }
+
+        bool hasSelf = method is MethodInfo && !method.IsStatic;
+        string signature = $"({string.Join(", ", method.GetParameters().Select(Describe))})";
+        return new Overload(() => Body(method), hasSelf ? ValueSlot.Of(method.DeclaringType!) : null, [.. inputs], signature);
+    }
+
+    // Reads each argument, calls the member, and pushes the result and the out arguments.
+    private static Expression<Invoker> Body(MethodBase method)
+    {
+        List<ParameterExpression> locals = [];
+        List<ParameterExpression> outs = [];
+        List<Expression> body = [];
+        List<Expression> arguments = [];
+        bool hasSelf = method is MethodInfo && !method.IsStatic;
+        int index = hasSelf ? 2 : 1;
+
+        foreach (ParameterInfo parameter in method.GetParameters())
+        {
+            Type type = parameter.ParameterType;
+            if (type.IsByRef)
+            {
+                Type element = type.GetElementType()!;
+                ParameterExpression variable = Expression.Variable(element, parameter.Name);
+                locals.Add(variable);
+                outs.Add(variable);
+                arguments.Add(variable);
+                if (!parameter.IsOut)
+                    body.Add(Expression.Assign(variable, Argument(parameter, element, index++)));
+            }
+            else if (parameter.IsDefined(typeof(ParamArrayAttribute)))
+            {
+                arguments.Add(Expression.Call(ReadRest.MakeGenericMethod(type.GetElementType()!), Machine, State, Expression.Constant(index++), Arguments));
+            }
+            else
+            {
+                arguments.Add(Argument(parameter, type, index++));
             }
         }
 
@@ -180,8 +208,7 @@ internal static class Overloads
         }
 
         body.Add(Expression.Constant(results));
-        string signature = $"({string.Join(", ", method.GetParameters().Select(Describe))})";
-        return new Overload(Lambda(Expression.Block(locals, body)), hasSelf ? ValueSlot.Of(method.DeclaringType!) : null, [.. inputs], signature);
+        return Lambda(Expression.Block(locals, body));
     }
 
     /// <summary>Reads an argument; a missing one, or nil for a value type, takes the parameter's default when it has one.</summary>
@@ -238,7 +265,7 @@ internal static class Overloads
         return Expression.Call(pusher, Machine, State, accepted == type ? value : Expression.Convert(value, accepted));
     }
 
-    private static Invoker Lambda(Expression body) => Expression.Lambda<Invoker>(body, Machine, State, Arguments).Compile();
+    private static Expression<Invoker> Lambda(Expression body) => Expression.Lambda<Invoker>(body, Machine, State, Arguments);
 
     private static Type ValueType(MemberInfo member) => member switch
     {

@@ -111,8 +111,9 @@ public class CComboBox : UIComponent, ISelectHandler, IDeselectHandler
         get => _dataProvider as LuaTable;
         set
         {
+            // The list reads the table itself; a copy of its entries here would only wait for the collector.
             _dataProvider = value;
-            SetData(value?.ToList(), value);
+            SetData(null, value);
         }
     }
 

@@ -41,6 +41,8 @@ public partial class CHoop
         _renderPool.Clear();
         _beRenderRool.Clear();
         _renderIndex.Clear();
+        if (_ownsItems)
+            LuaHandles.Release(_dataProvider);
     }
 
     /// <summary>A pooled renderer, or a new one.</summary>

@@ -58,6 +58,9 @@ public partial class CHoop : UIComponent, IBeginDragHandler, IDragHandler, IEndD
     private ObjectDelegate? _onCenter;
     private ObjectDelegate? _onSelect;
     private List<object?>? _dataProvider;
+
+    // Whether the items are handles that the ring read out of a Lua table, and so its own to give back.
+    private bool _ownsItems;
     private readonly List<float> _angleList = [];
     private readonly Stack<BaseRender> _renderPool = new();
     private readonly List<BaseRender> _beRenderRool = [];
@@ -73,7 +76,11 @@ public partial class CHoop : UIComponent, IBeginDragHandler, IDragHandler, IEndD
     public List<object?>? DataProvider
     {
         get => _dataProvider;
-        set => SetData(value);
+        set
+        {
+            _ownsItems = false;
+            SetData(value);
+        }
     }
 
     public LuaTable? LuaDataProvider
@@ -82,6 +89,7 @@ public partial class CHoop : UIComponent, IBeginDragHandler, IDragHandler, IEndD
         set
         {
             luaDataProvider = value;
+            _ownsItems = value is not null;
             SetData(value?.ToList());
         }
     }

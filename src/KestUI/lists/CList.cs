@@ -69,6 +69,9 @@ public partial class CList : CCanvas
 
     public List<object?>? dataProvider;
 
+    // Whether the items are handles that the list read out of a Lua table, and so its own to give back.
+    private bool _ownsItems;
+
     public IntDelegate? onSelect;
 
     public IntDelegate? onDeSelect;
@@ -92,14 +95,22 @@ public partial class CList : CCanvas
     public List<object?>? DataProvider
     {
         get => dataProvider;
-        set => SetData(value, null);
+        set
+        {
+            _ownsItems = false;
+            SetData(value, null);
+        }
     }
 
     /// <summary>The data as a Lua array; a write takes its entries 1..n in order.</summary>
     public LuaTable? LuaDataProvider
     {
         get => luaDataProvider;
-        set => SetData(value?.ToList(), value);
+        set
+        {
+            _ownsItems = value is not null;
+            SetData(value?.ToList(), value);
+        }
     }
 
     public int DataCount => dataProvider?.Count ?? 0;
@@ -226,6 +237,7 @@ public partial class CList : CCanvas
         base.OnDestroyed();
         renderTemplate = null;
         selectList = null;
+        List<object?>? items = dataProvider;
         luaDataProvider = null;
         dataProvider = null;
         (onSelect, onDeSelect, onDataRequest, onAdhere) = (null, null, null, null);
@@ -237,6 +249,8 @@ public partial class CList : CCanvas
         availableRenders.Clear();
         renderIndexDic.Clear();
         selectIndexDic.Clear();
+        if (_ownsItems)
+            LuaHandles.Release(items);
     }
 
     private void SetData(List<object?>? data, LuaTable? table)

@@ -97,6 +97,13 @@ public class BaseRender
         // A machine that has closed took the instance with it.
         if (luaInstance is { IsDisposed: false })
             luaOnDestroyFunction?.Call(luaInstance);
+
+        // The instance and the looked-up functions are this renderer's own handles; the class is the list's.
+        luaInstance?.Dispose();
+        luaNewFunction?.Dispose();
+        luaSetObjFunction?.Dispose();
+        luaSetDataFunction?.Dispose();
+        luaOnDestroyFunction?.Dispose();
         luaRender = null;
         luaInstance = null;
         _data = null;

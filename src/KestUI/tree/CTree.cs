@@ -65,6 +65,9 @@ public partial class CTree : CCanvas
 
     private bool _doSelectTag;
     private bool _dataChanged = true;
+
+    // Whether the items are handles that the tree read out of a Lua table, and so its own to give back.
+    private bool _ownsItems;
     private int _startIndex = -1;
     private TreeSelectDelegate? _onSelect;
     private IntDelegate? _onDeSelect;
@@ -77,13 +80,21 @@ public partial class CTree : CCanvas
     public List<object?>? DataProvider
     {
         get => dataProvider;
-        set => SetData(value, null);
+        set
+        {
+            _ownsItems = false;
+            SetData(value, null);
+        }
     }
 
     public LuaTable? LuaDataProvider
     {
         get => luaDataProvider;
-        set => SetData(value?.ToList(), value);
+        set
+        {
+            _ownsItems = value is not null;
+            SetData(value?.ToList(), value);
+        }
     }
 
     public int DataCount => dataProvider?.Count ?? 0;
@@ -280,6 +291,8 @@ public partial class CTree : CCanvas
         _availableCtree.Clear();
         renderIndexDic.Clear();
         selectIndexDic.Clear();
+        if (_ownsItems)
+            LuaHandles.Release(dataProvider);
     }
 
     private void SetData(List<object?>? data, LuaTable? table)

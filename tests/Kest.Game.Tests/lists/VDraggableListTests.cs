@@ -194,6 +194,31 @@ public sealed class VDraggableListTests : IDisposable
         Assert.Empty(_bag.Client.TakeErrors());
     }
 
+    [Fact]
+    public void The_handles_of_a_scripts_data_go_back_when_new_data_replaces_them_and_when_the_list_goes()
+    {
+        VDraggableList list = _bag.Open(4, 40);
+        Kest.Lua.LuaTable[] first = [.. list.DataProvider!.Cast<Kest.Lua.LuaTable>()];
+        Kest.Lua.LuaTable instance = list.renderDict.Values.First().luaInstance!;
+
+        _bag.Host.Run("Bag.setData(Bag.list, 30)");
+        Assert.All(first, item => Assert.True(item.IsDisposed));
+        Kest.Lua.LuaTable[] second = [.. list.DataProvider!.Cast<Kest.Lua.LuaTable>()];
+        Assert.All(second, item => Assert.False(item.IsDisposed));
+        Assert.All(list.renderDict.Values.Where(render => render.data is not null),
+            render => Assert.Contains(render.data, second));
+        Assert.Equal("Item 1", list.renderDict["0_0"].data is Kest.Lua.LuaTable shown ? shown["label"] : null);
+
+        // A list of C# data owns none of it.
+        List<object?> mine = [.. second];
+        list.DataProvider = mine;
+        _bag.Host.Run("Bag.list.SceneObject:Destroy()");
+        _bag.Client.Step();
+        Assert.All(second, item => Assert.False(item.IsDisposed));
+        Assert.True(instance.IsDisposed);
+        Assert.Empty(_bag.Client.TakeErrors());
+    }
+
     // Every row whose band meets the view has its renderers, each on its own cell and bound to that cell's data.
     private static void AssertRowsInView(VDraggableList list)
     {
