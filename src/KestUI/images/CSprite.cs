@@ -18,7 +18,8 @@ public class CSprite : Image, IGray
     [Saved] private CAtlas? _atlas;
     [Saved] private string? _spriteName;
 
-    // The atlas key asked for last: an answer for an earlier one arrives too late to count.
+    // The atlas key asked for last: an answer for an earlier one arrives too late to count, and so does any answer
+    // once a later path found its atlas at hand.
     private string? _wantedAtlas;
     private UIEventListener.Vector2Delegate? _onNativeSize;
 
@@ -57,6 +58,8 @@ public class CSprite : Image, IGray
             _path = value;
             if (!_atlas.IsAlive() || _atlas.SceneObject.Name != atlasName)
                 LoadAtlas(atlasName);
+            else
+                _wantedAtlas = null;
         }
     }
 
@@ -90,7 +93,9 @@ public class CSprite : Image, IGray
             if (value == _atlas)
                 return;
 
+            // An atlas given by hand wins over any load still out.
             _atlas = value;
+            _wantedAtlas = null;
             SpriteName = null;
         }
     }

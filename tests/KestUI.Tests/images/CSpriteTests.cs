@@ -54,6 +54,30 @@ public sealed class CSpriteTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_load_still_out_counts_no_more_once_a_later_path_or_atlas_needs_no_load()
+    {
+        _host.Atlas("held", "a", "b");
+        _host.Atlas("late", "x");
+        CAtlas given = _host.Atlas("given", "g");
+        CSprite sprite = UIStage.Sprite("Icon", _stage.Layer, 0, 0);
+        sprite.Path = "held.a";
+        _host.Answer("held.held");
+
+        // The atlas at hand serves the later path: the answer for the earlier one must not replace it.
+        sprite.Path = "late.x";
+        sprite.Path = "held.b";
+        _host.Answer("late.late");
+        Assert.Equal(("b", "held"), (sprite.Sprite?.Name, sprite.Atlas?.Name));
+
+        // An atlas set by hand is not replaced by an answer asked for before it.
+        sprite.Path = "late.x";
+        sprite.Atlas = given;
+        sprite.SpriteName = "g";
+        _host.Answer("late.late");
+        Assert.Equal(("g", "given"), (sprite.Sprite?.Name, sprite.Atlas?.Name));
+    }
+
+    [Fact]
     public void A_texture_holds_one_reference_ignores_a_late_answer_and_gives_its_reference_back_when_hidden()
     {
         _host.Texture("a");
