@@ -101,6 +101,17 @@ public abstract class Graphic : UIComponent
         SetMaterialDirty();
     }
 
+    /// <summary>Builds the triangles now rather than in the frame's mesh pass, which then has nothing left to do.</summary>
+    public void RebuildNow()
+    {
+        if (!IsActiveAndEnabled)
+            return;
+
+        // The graphic may stay in the queue; the pass passes over it while it is not marked again.
+        _rebuildQueued = false;
+        Rebuild();
+    }
+
     /// <summary>Sizes the rectangle to the graphic's content, where it has a natural size.</summary>
     public virtual void SetNativeSize()
     {
@@ -139,8 +150,9 @@ public abstract class Graphic : UIComponent
         for (int i = 0; i < count; i++)
         {
             Graphic graphic = Rebuilding[i];
+            bool queued = graphic._rebuildQueued;
             graphic._rebuildQueued = false;
-            if (graphic.IsActiveAndEnabled)
+            if (queued && graphic.IsActiveAndEnabled)
                 graphic.Rebuild();
         }
 

@@ -41,8 +41,15 @@ public class CLabel : Text, IGray, IRaycastFilter
 
     public override Material MaterialForRendering => _look.ForRendering(base.MaterialForRendering);
 
-    /// <summary>Stores the size-change handler, which hears of every rebuild of the text's vertices from then on.</summary>
-    public void AddSizeChange(UIEventListener.Vector2Delegate? handler) => _onSizeChange = handler;
+    /// <summary>
+    /// Builds the text's vertices at once, then stores the size-change handler, which so hears only of the rebuilds
+    /// that come after it, not of a change made before.
+    /// </summary>
+    public void AddSizeChange(UIEventListener.Vector2Delegate? handler)
+    {
+        RebuildNow();
+        _onSizeChange = handler;
+    }
 
     public void RemoveSizeChange() => _onSizeChange = null;
 

@@ -138,6 +138,26 @@ public sealed class CSpriteTests : IDisposable
     }
 
     [Fact]
+    public void A_size_handler_hears_of_the_rebuilds_after_it_and_not_of_a_change_made_before()
+    {
+        CLabel label = UIStage.Box("Label", _stage.Layer, 0, 0).AddComponent<CLabel>();
+        _client.Step();
+        label.Content = "before";
+        List<Vector2> heard = [];
+
+        label.AddSizeChange(heard.Add);
+        int builtAtOnce = label.Mesh.VertexCount;
+        _client.Step();
+        int heardOfEarlier = heard.Count;
+        label.Content = "after";
+        _client.Step();
+
+        Assert.True(builtAtOnce > 0);
+        Assert.Equal(0, heardOfEarlier);
+        Assert.Equal([new Vector2(100, 100)], heard);
+    }
+
+    [Fact]
     public void A_size_handler_that_throws_is_logged_and_the_label_and_the_rectangles_below_the_sprite_still_follow()
     {
         CLabel label = UIStage.Box("Label", _stage.Layer, 0, 0).AddComponent<CLabel>();
