@@ -102,7 +102,7 @@ public static class LauncherClasses
             nameof(Main.REAL_PFNAME), nameof(Main.REAL_AGENTID), nameof(Main.REAL_AGENTNAME), nameof(Main.UPF_NUM),
             nameof(Main.deviceName), nameof(Main.operatingSystem), nameof(Main.systemMemorySize), nameof(Main.resolution),
             nameof(Main.APP_ID), nameof(Main.APP_SECRET), nameof(Main.GetPfNum), nameof(Main.GetPfName),
-            nameof(Main.GetAgentId), nameof(Main.GetAgentName), nameof(Main.GameEntryName));
+            nameof(Main.GetAgentId), nameof(Main.GetAgentName));
 
         lua.Class<ApkLoading>().Members(
             nameof(ApkLoading.Instance), nameof(ApkLoading.DestroyInstance), nameof(ApkLoading.Show),

@@ -38,6 +38,8 @@ public sealed class LauncherLuaTests : IDisposable
     [InlineData("SystemConfig.FirstLib = 'other'", "FirstLib")]
     [InlineData("return Launcher.Main.isWaitSplashCallback", "isWaitSplashCallback")]
     [InlineData("return Launcher.Main.Instance", "Instance")]
+    [InlineData("return Launcher.Main.Investigate", "Investigate")]
+    [InlineData("return Launcher.Main.GameEntryName", "GameEntryName")]
     [InlineData("return SystemConfig._isDebug", "_isDebug")]
     public void What_the_launcher_withholds_is_a_lua_error(string code, string member)
     {
