@@ -64,6 +64,9 @@ public sealed class AssetVo
         _mainAsset = bundle.GetObject(realResName);
     }
 
+    /// <summary>Lets the next answer set the main asset and record again, as when the main asset is missing.</summary>
+    internal void ForgetMainAsset() => _mainAsset = null;
+
     /// <summary>One reference more on the archive and on each of its dependencies that is pooled.</summary>
     public void AddCount()
     {

@@ -82,6 +82,13 @@ public sealed class ResPool : Single<ResPool>
         if (_assetVoPool.TryGetValue(request.ABName, out AssetVo? handle))
         {
             handle.resName = request.ResName;
+
+            // A forced release destroyed the handle's record but left the handle, and a template outlives a record
+            // whose container was already unloaded. Kept, the handle would count on the dead record, while the new
+            // one, which no clean-up reaches but through a handle, held its container for good and was dropped
+            // from the pool unloaded when the handle went.
+            if (handle.BundleVo is { } own && own != record && own.IsRelease() && FindPooled(request.ABName) != own)
+                handle.ForgetMainAsset();
             handle.CheckReSetMianAsset(request.ResName, record);
             return handle;
         }
