@@ -23,6 +23,9 @@ public sealed class AssetVo
     private EngineObject? _mainAsset;
     private List<SceneObject>? _objPool;
 
+    /// <summary>Whether the handle waits on the pool's free list.</summary>
+    internal bool isFree;
+
     public AssetVo()
     {
     }

@@ -58,6 +58,7 @@ public sealed class ResPool : Single<ResPool>
         {
             handle = _assetVoReleasePool[0];
             _assetVoReleasePool.RemoveAt(0);
+            handle.isFree = false;
         }
         else
         {
@@ -70,9 +71,19 @@ public sealed class ResPool : Single<ResPool>
 
     public void AddAssetVo(string abName, AssetVo handle) => _assetVoPool[abName] = handle;
 
+    /// <summary>
+    /// Takes the handle out of the handle map and onto the free list. A handle destroyed twice, or one that the
+    /// scripts made themselves, leaves the handle of its archive name in place and goes onto the list once: twice
+    /// there, one handle was handed out for two archives.
+    /// </summary>
     public void RemoveAssetVo(AssetVo handle)
     {
-        _assetVoPool.Remove(handle.abName);
+        if (_assetVoPool.TryGetValue(handle.abName, out AssetVo? held) && held == handle)
+            _assetVoPool.Remove(handle.abName);
+        if (handle.isFree)
+            return;
+
+        handle.isFree = true;
         _assetVoReleasePool.Add(handle);
     }
 
