@@ -23,6 +23,9 @@ public sealed class AssetVo
     private EngineObject? _mainAsset;
     private List<SceneObject>? _objPool;
 
+    /// <summary>Whether the handle waits on the pool's free list.</summary>
+    internal bool isFree;
+
     public AssetVo()
     {
     }
@@ -63,6 +66,9 @@ public sealed class AssetVo
         _abBundleVo = bundle;
         _mainAsset = bundle.GetObject(realResName);
     }
+
+    /// <summary>Lets the next answer set the main asset and record again, as when the main asset is missing.</summary>
+    internal void ForgetMainAsset() => _mainAsset = null;
 
     /// <summary>One reference more on the archive and on each of its dependencies that is pooled.</summary>
     public void AddCount()

@@ -55,13 +55,22 @@ public sealed class PriorityQueue<T>
     }
 
     /// <summary>The smallest priority whose bucket holds something; 0 when all are empty.</summary>
-    public int GetMin() => Held().DefaultIfEmpty(0).Min();
+    public int GetMin() => Best(smaller: true);
 
     /// <summary>The largest priority whose bucket holds something; 0 when all are empty.</summary>
-    public int GetMax() => Held().DefaultIfEmpty(0).Max();
+    public int GetMax() => Best(smaller: false);
 
     /// <summary>Whether some bucket holds this very object.</summary>
-    public bool Contains(T obj) => _queueDict.Values.Any(bucket => Holds(bucket, obj));
+    public bool Contains(T obj)
+    {
+        foreach (Queue<T> bucket in _queueDict.Values)
+        {
+            if (Holds(bucket, obj))
+                return true;
+        }
+
+        return false;
+    }
 
     public bool IsInPriorityQueue(int priority, T obj) =>
         _queueDict.TryGetValue(priority, out Queue<T>? bucket) && Holds(bucket, obj);
@@ -112,8 +121,28 @@ public sealed class PriorityQueue<T>
         _curQueue = _queueDict[0];
     }
 
-    private IEnumerable<int> Held() => _queueDict.Where(pair => pair.Value.Count > 0).Select(pair => pair.Key);
+    // Walked without allocating: a bucket runs dry at every few answers, and the frame queue's at every pass.
+    private int Best(bool smaller)
+    {
+        bool found = false;
+        int best = 0;
+        foreach ((int priority, Queue<T> bucket) in _queueDict)
+        {
+            if (bucket.Count > 0 && (!found || (smaller ? priority < best : priority > best)))
+                (found, best) = (true, priority);
+        }
 
-    private static bool Holds(Queue<T> bucket, T obj) =>
-        bucket.Any(element => ReferenceEquals(element, obj) || EqualityComparer<T>.Default.Equals(element, obj));
+        return best;
+    }
+
+    private static bool Holds(Queue<T> bucket, T obj)
+    {
+        foreach (T element in bucket)
+        {
+            if (ReferenceEquals(element, obj) || EqualityComparer<T>.Default.Equals(element, obj))
+                return true;
+        }
+
+        return false;
+    }
 }

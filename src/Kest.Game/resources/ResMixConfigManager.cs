@@ -150,9 +150,10 @@ public static class ResMixConfigManager
             GLog.Info(list is null ? empty : present + Count(list));
             return list;
         }
-        catch (Exception exception) when (exception is AggregateException or System.Text.Json.JsonException or
-                                              InvalidOperationException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
+            // Any error drops the list, a repeated member too: one that escaped ended the routine, and the set-up
+            // never called back.
             GLog.Info(missing);
             return null;
         }

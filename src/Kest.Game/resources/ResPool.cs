@@ -58,6 +58,7 @@ public sealed class ResPool : Single<ResPool>
         {
             handle = _assetVoReleasePool[0];
             _assetVoReleasePool.RemoveAt(0);
+            handle.isFree = false;
         }
         else
         {
@@ -70,9 +71,19 @@ public sealed class ResPool : Single<ResPool>
 
     public void AddAssetVo(string abName, AssetVo handle) => _assetVoPool[abName] = handle;
 
+    /// <summary>
+    /// Takes the handle out of the handle map and onto the free list. A handle destroyed twice, or one that the
+    /// scripts made themselves, leaves the handle of its archive name in place and goes onto the list once: twice
+    /// there, one handle was handed out for two archives.
+    /// </summary>
     public void RemoveAssetVo(AssetVo handle)
     {
-        _assetVoPool.Remove(handle.abName);
+        if (_assetVoPool.TryGetValue(handle.abName, out AssetVo? held) && held == handle)
+            _assetVoPool.Remove(handle.abName);
+        if (handle.isFree)
+            return;
+
+        handle.isFree = true;
         _assetVoReleasePool.Add(handle);
     }
 
@@ -82,6 +93,13 @@ public sealed class ResPool : Single<ResPool>
         if (_assetVoPool.TryGetValue(request.ABName, out AssetVo? handle))
         {
             handle.resName = request.ResName;
+
+            // A forced release destroyed the handle's record but left the handle, and a template outlives a record
+            // whose container was already unloaded. Kept, the handle would count on the dead record, while the new
+            // one, which no clean-up reaches but through a handle, held its container for good and was dropped
+            // from the pool unloaded when the handle went.
+            if (handle.BundleVo is { } own && own != record && own.IsRelease() && FindPooled(request.ABName) != own)
+                handle.ForgetMainAsset();
             handle.CheckReSetMianAsset(request.ResName, record);
             return handle;
         }

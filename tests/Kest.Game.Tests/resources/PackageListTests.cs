@@ -72,11 +72,17 @@ public sealed class PackageListTests
             Assert.ThrowsAny<System.Text.Json.JsonException>(() => files.Start());
         }
 
-        using var address = new Loads(platform => platform.Edition = Edition.Android);
-        address.Client.Package.Write("res.json", Stored("not json"));
-        address.Start();
-        Assert.Null(ResMixConfigManager.resJson);
-        Assert.Contains(" [INFO]: res.json不存在 AsyncLoadCfg", address.Log.At(LogLevel.Info));
-        Assert.Contains(" [INFO]: version.json不存在 AsyncLoadCfg", address.Log.At(LogLevel.Info));
+        // Text that is no JSON, and a member named twice, which only fails once the members are counted.
+        foreach (string list in new[] { "not json", """{"a.ab": "", "a.ab": ""}""" })
+        {
+            using var address = new Loads(platform => platform.Edition = Edition.Android);
+            address.Client.Package.Write("res.json", Stored(list));
+            address.Client.Package.Write("version.json", Stored(list));
+            address.Start();
+            Assert.Null(ResMixConfigManager.resJson);
+            Assert.Null(ResMixConfigManager.versionJson);
+            Assert.Contains(" [INFO]: res.json不存在 AsyncLoadCfg", address.Log.At(LogLevel.Info));
+            Assert.Contains(" [INFO]: version.json不存在 AsyncLoadCfg", address.Log.At(LogLevel.Info));
+        }
     }
 }

@@ -222,6 +222,57 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void An_archive_loaded_again_after_a_forced_release_is_counted_and_cleaned_up_through_its_old_handle()
+    {
+        using var loads = new Loads();
+        loads.Archive("ui/t.ab");
+        loads.Start();
+        int archives = Archive.GetAllLoaded().Length;
+        AssetVo? handle = null;
+        loads.Load("ui/t.ab", then: vo => handle = vo);
+        loads.Settle(1);
+        Assert.NotNull(handle!.GetObject());
+        handle.Release(isForce: true);
+        Assert.Null(loads.Pooled("ui/t.ab"));
+
+        loads.Load("ui/t.ab");
+        loads.Settle(2);
+        AssetBundleVo record = loads.Pooled("ui/t.ab")!;
+        Assert.Same(record, handle.BundleVo);
+        Assert.Same(record.GetObject("t"), handle.GetObject());
+        Assert.Equal((1, archives), (record.GetRefCount(), Archive.GetAllLoaded().Length));
+
+        handle.Release();
+        RunTo(loads, 130);
+        Assert.Null(loads.Pooled("ui/t.ab"));
+        Assert.True(record.IsRelease());
+    }
+
+    [Fact]
+    public void A_handle_destroyed_twice_or_one_made_by_the_scripts_leaves_every_archive_its_own_handle()
+    {
+        using var loads = new Loads();
+        foreach (string name in new[] { "ui/a.ab", "ui/b.ab", "ui/c.ab", "ui/d.ab" })
+            loads.Archive(name);
+        loads.Start();
+        List<AssetVo> handles = [];
+        loads.Load("ui/a.ab", then: handles.Add);
+        loads.Load("ui/d.ab", then: handles.Add);
+        loads.Settle(2);
+        handles[0].Destroy();
+        handles[0].Destroy();
+        new AssetVo("d", "ui/d.ab").Destroy();
+        Assert.Same(handles[1], ResPool.Instance.GetAssetVo("ui/d.ab"));
+
+        loads.Load("ui/b.ab", then: handles.Add);
+        loads.Load("ui/c.ab", then: handles.Add);
+        loads.Settle(4);
+        Assert.NotSame(handles[2], handles[3]);
+        Assert.Equal(("ui/b.ab", "ui/c.ab"), (handles[2].abName, handles[3].abName));
+        Assert.Same(handles[2], ResPool.Instance.GetAssetVo("ui/b.ab"));
+    }
+
+    [Fact]
     public void A_thousand_load_and_release_rounds_leave_the_pool_the_renderers_copies_and_the_heap_where_they_began()
     {
         using var loads = new Loads();

@@ -50,6 +50,32 @@ public sealed class QueueTests
     }
 
     [Fact]
+    public void Serving_buckets_that_run_dry_allocates_nothing_once_the_buckets_exist()
+    {
+        var queue = new PriorityQueue<string>();
+        void Round()
+        {
+            queue.Enqueue("a", 1300);
+            queue.Enqueue("b", 200);
+            queue.Enqueue("c", -5);
+            _ = queue.Contains("a") && queue.IsInPriorityQueue(1300, "a");
+            while (queue.Count > 0)
+                queue.Dequeue();
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+            Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        queue.Enqueue("d", -7);
+        queue.Enqueue("e", -3);
+        queue.Clear(-7);
+        Assert.Equal((-3, -3), (queue.GetMin(), queue.GetMax()));
+    }
+
+    [Fact]
     public void The_object_pool_keeps_at_most_its_maximum_and_runs_its_hooks_on_every_object()
     {
         int got = 0, released = 0;

@@ -49,4 +49,31 @@ public sealed class ScriptLoadTests : IDisposable
         Assert.Equal(new object[] { false, 1.0 }, _lua.DoString(
             "return RemoteDown.Instance:CheckNeedRemote('ui/textures/bg_main.ab'), RemoteDown.Instance:GetRate()", "@remote.lua"));
     }
+
+    [Fact]
+    public void Scripts_reach_the_three_release_forms_and_the_instances_a_handle_keeps()
+    {
+        _loads.Archive("ui/icons.ab");
+        _loads.Start();
+        _lua.DoString("""
+            AssetLoader.LoadResource("icons", "UI.icons", 1, function(vo) held = vo end, 200)
+            """, "@load.lua");
+        _loads.Client.RunUntil(() => _lua.DoString("return held ~= nil", "@held.lua")[0] is true);
+        AssetBundleVo record = _loads.Pooled("ui/icons.ab")!;
+
+        object?[] answers = _lua.DoString("""
+            local first = held:GetInstanceByPool()
+            local second = held:GetInstanceByPool()
+            held:GetObject()
+            held:Release(first, second)
+            held:Release(true)
+            local again = held:GetInstanceByPool()
+            return again == second, held:IsInPool(), held:IsNil(), held.realResName
+            """, "@release.lua");
+        Assert.Equal(new object?[] { true, true, false, "icons" }, answers);
+        Assert.Equal(2, record.GetRefCount());
+        // The forced form destroys the archive with its last reference only; at no references it does nothing.
+        _lua.DoString("held:Release(); held:Release(true)", "@last.lua");
+        Assert.Null(_loads.Pooled("ui/icons.ab"));
+    }
 }
