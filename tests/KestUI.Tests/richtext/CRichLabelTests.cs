@@ -157,6 +157,25 @@ public sealed class CRichLabelTests : IDisposable
         Assert.True(label.Lines[0].Height < Font.MaxSize * 2, $"a line of {label.Lines[0].Height}");
     }
 
+    [Theory]
+    [InlineData("nodot")]
+    [InlineData("up/../../../tmp.evil")]
+    [InlineData("up\\tmp.evil")]
+    public void An_image_source_without_an_atlas_or_with_a_path_in_it_raises_before_any_sprite_or_load(string src)
+    {
+        CRichLabel label = _rich.Label();
+        label.HtmlText = "ok" + HtmlUtil.Img("ui.star");
+        int children = label.SceneObject.Transform.ChildCount;
+        int loads = _rich.Host.Pending.Count;
+
+        for (int i = 0; i < 20; i++)
+            Assert.Throws<ArgumentException>(() => label.HtmlText = i + HtmlUtil.Img(src, 1, 24, "x"));
+
+        Assert.Equal(children, label.SceneObject.Transform.ChildCount);
+        Assert.Equal(loads, _rich.Host.Pending.Count);
+        Assert.Equal("ok" + B, label.Content);
+    }
+
     [Fact]
     public void A_picture_that_arrives_after_the_layout_stands_again_on_its_line()
     {
