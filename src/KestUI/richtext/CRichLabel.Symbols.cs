@@ -109,6 +109,11 @@ public partial class CRichLabel
     {
         List<Rect> rects = link.linkRects ??= [];
         rects.Clear();
+
+        // A link without text covers nothing: its first rectangle would lie over the character after it.
+        if (link.content.Length == 0)
+            return;
+
         int start = link.startIndex;
         int end = start + link.content.Length - 1;
         int k = lineIndex;

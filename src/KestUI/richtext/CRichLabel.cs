@@ -168,6 +168,7 @@ public partial class CRichLabel : CLabel, IPointerDownHandler, IPointerUpHandler
             // The alternative that matched decides the kind: a link whose text holds an image is a link.
             if (groups[1].Success)
             {
+                CheckSource(groups[1].Value);
                 (float scale, int size) = Numbers(groups[2], groups[3]);
                 ImageSymbol image = GetImageSymbol();
                 (image.src, image.scale, image.size, image.click) = (groups[1].Value, scale, size, groups[4].Value);
@@ -207,6 +208,18 @@ public partial class CRichLabel : CLabel, IPointerDownHandler, IPointerUpHandler
             throw new OverflowException($"The scale {scale.Value} is too large.");
 
         return (parsed, int.Parse(size.ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture));
+    }
+
+    // Also read before a symbol is taken: a source that the sprite would refuse raises here, leaving no sprite behind.
+    // The atlas name becomes part of an archive's file name, and chat text comes from other players, so a name that
+    // holds a path separator is refused before anything is loaded.
+    private static void CheckSource(string src)
+    {
+        int dot = src.IndexOf('.');
+        if (dot < 0)
+            throw new ArgumentException($"The sprite path \"{src}\" has no '.' between the atlas and the sprite.");
+        if (src.AsSpan(0, dot).IndexOfAny('/', '\\') >= 0)
+            throw new ArgumentException($"The atlas name of the sprite path \"{src}\" holds a path separator.");
     }
 
     private void AddPicture(HtmlSymbol symbol, int at)

@@ -78,6 +78,34 @@ public sealed class CameraEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_ripple_played_again_while_it_runs_starts_its_wave_again_and_runs_two_seconds_from_then()
+    {
+        Start(RippleSource);
+        CameraEffectMgr.Instance.OnInit(_camera);
+        var ripple = (RippleEffect)CameraEffectMgr.Instance.GetEffectByName(RippleEffect.EFFECT_TYPE)!;
+        _loads.Client.RunUntil(() => ripple.materialEffect is not null);
+        int ends = 0;
+        ripple.AppendCallBack(() => ends++);
+
+        ripple.PlayEffect();
+        float first = Time.Now;
+        _loads.Client.Advance(1.5);
+        ripple.PlayEffect();
+        float again = Time.Now;
+        _loads.Client.Step();
+        float wave = ripple.materialEffect!.GetFloat("_CurWaveDis");
+        _loads.Client.RunUntil(() => Time.Now - first > 2.2);
+        bool onPastTheFirstEnd = ripple.Enabled;
+        int endsPastTheFirstEnd = ends;
+        _loads.Client.RunUntil(() => !ripple.Enabled);
+
+        Assert.InRange(wave, 0, 0.1f);
+        Assert.Equal((true, 0), (onPastTheFirstEnd, endsPastTheFirstEnd));
+        Assert.InRange(Time.Now - again, 2, 2.1);
+        Assert.Equal(1, ends);
+    }
+
+    [Fact]
     public void Without_its_shader_or_image_effects_a_ripple_has_no_material_and_copies_the_picture()
     {
         Start("#pragma name KS/Other\nvec4 shade() { return color; }");

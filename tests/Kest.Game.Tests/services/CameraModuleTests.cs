@@ -98,6 +98,29 @@ public sealed class CameraModuleTests : IDisposable
         Assert.Equal(CameraModule.LOOK_MODE_FREE, _module.CameraMode);
     }
 
+    [Theory]
+    [InlineData(200f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_fast_move_arrives_and_stays_without_swinging_past_its_place(float speed)
+    {
+        var unit = new SceneObject("Unit");
+        unit.Transform.Position = new Vector3(10, 0, 15);
+        _module.SetTransformTarget(unit.Transform);
+        _module.SetMoveTween(speed);
+        Transform eye = _module.MainCamera!.Transform;
+
+        unit.Transform.Position = new Vector3(12, 0, 15);
+        List<float> xs = [];
+        for (int i = 0; i < 5; i++)
+        {
+            _loads.Client.Step();
+            xs.Add(eye.LocalPosition.X);
+        }
+
+        float place = _module.GetCameraMovePos(new Vector3(12, 0, 16)).X;
+        Assert.All(xs, x => Assert.Equal(place, x, 4));
+    }
+
     [Fact]
     public void A_shake_of_the_packed_table_waits_its_delay_moves_along_its_curves_and_calls_back_once_after_its_end()
     {

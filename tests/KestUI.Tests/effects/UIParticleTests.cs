@@ -228,6 +228,24 @@ public sealed class UIParticleTests : IDisposable
     }
 
     [Fact]
+    public void A_real_drag_over_the_render_texture_turns_its_model_against_the_pointer_and_leaves_the_image_in_place()
+    {
+        var stage = new UIStage(_client);
+        var model = new SceneObject(CRenderTexture.TargetName);
+        CRenderTexture view = UIStage.Box("model view", stage.Layer, 0, 0).AddComponent<CRenderTexture>();
+        stage.Show();
+        Vector3 placed = view.Transform.Position;
+        Vector2 centre = UIStage.At(0, 0);
+
+        _client.Drag(centre, centre + new Vector2(60, 0), steps: 6);
+        _client.Step();
+
+        float turned = Rotation.ToEuler(model.Transform.LocalRotation).Y;
+        Assert.InRange(turned, -30.01f, -20);
+        Assert.Equal(placed, view.Transform.Position);
+    }
+
+    [Fact]
     public void Without_its_model_the_render_texture_shows_nothing_and_warns()
     {
         CRenderTexture view = SceneObject.CreateUI("model view", _canvas.Transform).AddComponent<CRenderTexture>();

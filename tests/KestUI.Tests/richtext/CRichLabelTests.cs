@@ -33,6 +33,25 @@ public sealed class CRichLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_link_without_text_covers_nothing_and_a_click_on_the_text_after_it_calls_no_handler()
+    {
+        CRichLabel label = _rich.Label();
+        List<string> links = [];
+        label.AddLink(links.Add);
+        label.HtmlText = "<a href=evil></a>hello " + HtmlUtil.Link("Bob", "role:7");
+        _rich.Client.Step();
+
+        var empty = (LinkSymbol)label.Symbols[0];
+        var bob = (LinkSymbol)label.Symbols[1];
+        ClickLocal(label, Centre(label, 0));
+        ClickLocal(label, Centre(label, bob.startIndex + 1));
+
+        Assert.Equal(["role:7"], links);
+        Assert.Empty(empty.linkRects!);
+        Assert.Single(bob.linkRects!);
+    }
+
+    [Fact]
     public void Symbols_and_their_sprites_are_pooled_by_kind_and_the_same_text_rebuilds_nothing()
     {
         CRichLabel label = _rich.Label();
@@ -138,6 +157,25 @@ public sealed class CRichLabelTests : IDisposable
         Assert.True(label.Lines[0].Height < Font.MaxSize * 2, $"a line of {label.Lines[0].Height}");
     }
 
+    [Theory]
+    [InlineData("nodot")]
+    [InlineData("up/../../../tmp.evil")]
+    [InlineData("up\\tmp.evil")]
+    public void An_image_source_without_an_atlas_or_with_a_path_in_it_raises_before_any_sprite_or_load(string src)
+    {
+        CRichLabel label = _rich.Label();
+        label.HtmlText = "ok" + HtmlUtil.Img("ui.star");
+        int children = label.SceneObject.Transform.ChildCount;
+        int loads = _rich.Host.Pending.Count;
+
+        for (int i = 0; i < 20; i++)
+            Assert.Throws<ArgumentException>(() => label.HtmlText = i + HtmlUtil.Img(src, 1, 24, "x"));
+
+        Assert.Equal(children, label.SceneObject.Transform.ChildCount);
+        Assert.Equal(loads, _rich.Host.Pending.Count);
+        Assert.Equal("ok" + B, label.Content);
+    }
+
     [Fact]
     public void A_picture_that_arrives_after_the_layout_stands_again_on_its_line()
     {
@@ -172,6 +210,20 @@ public sealed class CRichLabelTests : IDisposable
         Assert.Equal(new Vector3(5, 17, 0), centre);
         Assert.Equal(new Vector3(5, 27, 0), symbol.sprite.Transform.LocalPosition);
         Assert.Equal("[ImageSymbol]:src:ui.star   scale:0.5   Size:24", symbol.ToString());
+    }
+
+    // The middle of a character of the shown text, in the label's own units.
+    private static Vector2 Centre(CRichLabel label, int index)
+    {
+        TextCharacter ch = label.Characters[index];
+        TextLine line = label.Lines.Last(l => l.FirstCharacter <= index);
+        return new Vector2(ch.Cursor.X + ch.Width / 2, line.Top - line.Height / 2) / label.PixelsPerUnit;
+    }
+
+    private void ClickLocal(CRichLabel label, Vector2 local)
+    {
+        _rich.Client.Click(WorldToScreen(label.Transform.TransformPoint(new Vector3(local, 0))));
+        _rich.Client.Step();
     }
 
     private void Click(CSprite sprite)

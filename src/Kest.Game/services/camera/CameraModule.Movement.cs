@@ -82,9 +82,11 @@ public sealed partial class CameraModule
         if (!_cameraTransform.IsAlive())
             return;
 
+        // The fraction stops at the whole way: a fast move or a long frame would overshoot, and past twice the
+        // way the camera would swing out further every frame.
         _cameraTransform.LocalPosition = speed == 0
             ? _cameraPos
-            : Vector3.Lerp(_cameraTransform.LocalPosition, _cameraPos, Time.Delta * speed);
+            : Vector3.Lerp(_cameraTransform.LocalPosition, _cameraPos, Math.Clamp(Time.Delta * speed, 0, 1));
     }
 
     /// <summary>Where the camera stands to look at a point, kept inside the map.</summary>

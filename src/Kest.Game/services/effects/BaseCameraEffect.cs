@@ -28,6 +28,9 @@ public class BaseCameraEffect : Component, IImageEffect
 
     public bool isPlaying;
 
+    // The time-out of the countdown under way; 0 for none.
+    private int _countdown;
+
     public string EffectName
     {
         get => effectName;
@@ -118,12 +121,17 @@ public class BaseCameraEffect : Component, IImageEffect
         return new Material(shader) { Name = shader.Name };
     }
 
-    /// <summary>Switches the effect off after so many seconds of game time, and calls the listeners then.</summary>
+    /// <summary>
+    /// Switches the effect off after so many seconds of game time, and calls the listeners then. A countdown under
+    /// way is replaced, so that an effect played again runs its whole time from then on.
+    /// </summary>
     public void StartCountdown(float time)
     {
         keepTimer = time;
-        LoopManager.SetTimeout(_ =>
+        LoopManager.ClearTimeout(_countdown);
+        _countdown = LoopManager.SetTimeout(_ =>
         {
+            _countdown = 0;
             CountdownEndEvent?.Invoke();
             if (IsDestroyed)
                 return;

@@ -69,10 +69,11 @@ public sealed class RippleEffect : BaseCameraEffect
         materialEffect.SetFloat("_DistanceFactor", distanceFactor);
     }
 
-    /// <summary>Runs the ripple for two seconds from now.</summary>
+    /// <summary>Runs the ripple for two seconds from now; played again while it runs, the wave starts again.</summary>
     public override void PlayEffect()
     {
         base.PlayEffect();
+        waveStartTime = Time.Now;
         StartCountdown(2);
     }
 
