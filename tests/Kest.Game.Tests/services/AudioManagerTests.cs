@@ -38,6 +38,39 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void ANameAskedForAgainBeforeItsAnswerHoldsOneReference()
+    {
+        using var rig = new AudioRig(("a", AudioRig.Level(0.8f, 0.3)), ("b", AudioRig.Level(0.6f, 0.3)), ("c", AudioRig.Level(0.5f, 0.3)));
+
+        // Music: "a" is answered twice, for the first and the third request.
+        rig.Manager.PlayBgMusic("a");
+        rig.Manager.PlayBgMusic("b");
+        rig.Manager.PlayBgMusic("a");
+        rig.Settle(0.2);
+        Assert.Equal("a", rig.Manager.Music!.Source!.Clip!.Name);
+        Assert.Equal((1, 0), (AudioRig.References("a"), AudioRig.References("b")));
+        rig.Manager.PlayBgMusic("b");
+        rig.Settle(0.2);
+        Assert.Equal((0, 1), (AudioRig.References("a"), AudioRig.References("b")));
+
+        // A one-shot stopped before its answer and taken again for the same clip; and the walking channel likewise.
+        rig.Manager.PlaySkillSound("c", 0);
+        rig.Manager.StopSkillSound();
+        rig.Manager.PlaySkillSound("c", 0);
+        rig.Manager.PlayWalkSound("c");
+        rig.Manager.PlayWalkSound("a");
+        rig.Manager.PlayWalkSound("c");
+        rig.Settle(1);
+
+        // The skill sound has ended and given its reference back; the walking channel holds one.
+        Assert.Single(rig.Manager.InUse);
+        Assert.Equal(1, AudioRig.References("c"));
+        Assert.Equal(0, AudioRig.References("a"));
+        rig.Manager.Clear();
+        Assert.Equal((0, 0), (AudioRig.References("c"), AudioRig.References("b")));
+    }
+
+    [Fact]
     public void TheWalkingSoundFadesInAndOutOverHalfASecond()
     {
         using var rig = new AudioRig(("steps", AudioRig.Level(0.5f, 0.25)));
