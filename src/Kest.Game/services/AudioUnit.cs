@@ -119,6 +119,10 @@ public class AudioUnit
             AudioManager.Instance.AddPool(this);
     }
 
+    /// <summary>
+    /// Stops and destroys the channel. Its clip name goes too, so that an answer still on its way is stale: taken, it
+    /// would keep a reference for good, and a one-shot channel would come back to the free list without a source.
+    /// </summary>
     public void Destory()
     {
         CleanTimeOut();
@@ -126,6 +130,7 @@ public class AudioUnit
         currObj?.Destroy();
         currObj = null;
         _source = null;
+        _sourceUrl = null;
     }
 
     /// <summary>

@@ -71,6 +71,27 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void AnAnswerThatComesAfterClearIsDroppedAndTheNewChannelsPlay()
+    {
+        using var rig = new AudioRig(("hit", AudioRig.Level(0.6f, 0.3)), ("theme", AudioRig.Level(0.8f, 0.3)));
+        rig.Manager.PlaySkillSound("hit", 0);
+        rig.Manager.PlayBgMusic("theme");
+        rig.Manager.PlayWalkSound("hit");
+        rig.Manager.Clear();
+        rig.Settle(0.5);
+
+        // The destroyed channels take no reference and none of them comes back to the free list.
+        Assert.Equal((0, 0), (AudioRig.References("hit"), AudioRig.References("theme")));
+        Assert.Empty(rig.Manager.Free);
+
+        rig.Manager.PlaySkillSound("hit", 0);
+        rig.Settle();
+        int start = rig.Now;
+        rig.Client.Advance(0.1);
+        Assert.Equal(0.6f, rig.Device.Peak(start, rig.Now), 3);
+    }
+
+    [Fact]
     public void TheWalkingSoundFadesInAndOutOverHalfASecond()
     {
         using var rig = new AudioRig(("steps", AudioRig.Level(0.5f, 0.25)));
