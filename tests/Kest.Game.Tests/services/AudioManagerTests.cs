@@ -84,6 +84,14 @@ public sealed class AudioManagerTests
         Assert.Equal((0, 0), (AudioRig.References("hit"), AudioRig.References("theme")));
         Assert.Empty(rig.Manager.Free);
 
+        // A plot channel that a script still holds after Clear, stopped or played again, stays out of the free list.
+        AudioUnit held = rig.Manager.PlayPlotSound("hit", 1, 0, false);
+        rig.Settle();
+        rig.Manager.Clear();
+        held.StopAudioPlay(null);
+        held.Play("hit", 1, 0, false);
+        Assert.Empty(rig.Manager.Free);
+
         rig.Manager.PlaySkillSound("hit", 0);
         rig.Settle();
         int start = rig.Now;
