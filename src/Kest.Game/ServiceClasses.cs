@@ -34,9 +34,12 @@ public static class ServiceClasses
         lua.Class(typeof(SendLoseMisc)).Members(nameof(SendLoseMisc.DownOkSendLose), nameof(SendLoseMisc.SendSDKLogin));
 
         lua.Class<ClientRepairTools>().Members(
-            nameof(ClientRepairTools.Instance), nameof(ClientRepairTools.StartRepair), nameof(ClientRepairTools.DeleteFolder));
+            nameof(ClientRepairTools.Instance), nameof(ClientRepairTools.DestroyInstance),
+            nameof(ClientRepairTools.StartRepair), nameof(ClientRepairTools.DeleteFolder));
 
-        lua.Class<PackPreheatModule>().Members(nameof(PackPreheatModule.CheckResAndDown));
+        lua.Class<PackPreheatModule>().Members(
+            nameof(PackPreheatModule.Instance), nameof(PackPreheatModule.DestroyInstance),
+            nameof(PackPreheatModule.CheckResAndDown));
         lua.Callback<Action>();
     }
 
@@ -61,8 +64,9 @@ public static class ServiceClasses
         lua.Class<RawImage>().Members(nameof(RawImage.Texture), nameof(RawImage.SetNativeSize));
 
         lua.Class<CustomHeadMgr>().Members(
-            nameof(CustomHeadMgr.Instance), nameof(CustomHeadMgr.TakeCamera), nameof(CustomHeadMgr.TakePickPhoto),
-            nameof(CustomHeadMgr.GetCustomHead), nameof(CustomHeadMgr.TakeDataReturn));
+            nameof(CustomHeadMgr.Instance), nameof(CustomHeadMgr.DestroyInstance), nameof(CustomHeadMgr.TakeCamera),
+            nameof(CustomHeadMgr.TakePickPhoto), nameof(CustomHeadMgr.GetCustomHead),
+            nameof(CustomHeadMgr.TakeDataReturn));
     }
 
     private static void Look(LuaBindings lua)
@@ -77,9 +81,10 @@ public static class ServiceClasses
             nameof(KsImageUtil.GetKsImageTexture2D), nameof(KsImageUtil.GetKsImageTexture2DByFullPath));
 
         lua.Class<DebugConsole>().Members(
-            nameof(DebugConsole.Instance), nameof(DebugConsole.infoUpLoadTag), nameof(DebugConsole.upLoadSwitch),
-            nameof(DebugConsole.picQuaValue), nameof(DebugConsole.RegisterLogCallback),
-            nameof(DebugConsole.SetFPSEnabled), nameof(DebugConsole.ShowDC), nameof(DebugConsole.TextCopy),
+            nameof(DebugConsole.Instance), nameof(DebugConsole.DestroyInstance), nameof(DebugConsole.infoUpLoadTag),
+            nameof(DebugConsole.upLoadSwitch), nameof(DebugConsole.picQuaValue),
+            nameof(DebugConsole.RegisterLogCallback), nameof(DebugConsole.SetFPSEnabled), nameof(DebugConsole.ShowDC),
+            nameof(DebugConsole.TextCopy),
             nameof(DebugConsole.CreateJsonErrorRts), nameof(DebugConsole.PostErrorMsg),
             nameof(DebugConsole.AsynPicturePost), nameof(DebugConsole.Init), nameof(DebugConsole.PostErrorLog),
             nameof(DebugConsole.PostPicName));

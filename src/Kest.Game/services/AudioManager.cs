@@ -150,10 +150,15 @@ public sealed class AudioManager : Single<AudioManager>
         }
     }
 
-    /// <summary>Returns a channel from the in-use map to the free list.</summary>
+    /// <summary>
+    /// Returns a channel from the in-use map to the free list. A destroyed channel, which a script may still hold and
+    /// stop or play, only leaves the map: on the free list it would be taken first and refuse every later sound.
+    /// </summary>
     public void AddPool(AudioUnit unit)
     {
         _currUsePool.Remove(unit.key);
+        if (unit.currObj is null or { IsDestroyed: true })
+            return;
         if (!_unitPool.Contains(unit))
             _unitPool.Add(unit);
     }

@@ -119,6 +119,10 @@ public class AudioUnit
             AudioManager.Instance.AddPool(this);
     }
 
+    /// <summary>
+    /// Stops and destroys the channel. Its clip name goes too, so that an answer still on its way is stale: taken, it
+    /// would keep a reference for good, and a one-shot channel would come back to the free list without a source.
+    /// </summary>
     public void Destory()
     {
         CleanTimeOut();
@@ -126,6 +130,7 @@ public class AudioUnit
         currObj?.Destroy();
         currObj = null;
         _source = null;
+        _sourceUrl = null;
     }
 
     /// <summary>
@@ -153,8 +158,13 @@ public class AudioUnit
         }
     }
 
-    /// <summary>Whether an answer is for an older name than the current one; no reference was taken on it.</summary>
-    protected bool IsStale(AssetVo handle) => handle.realResName != AssetVo.GetRealResName(_sourceUrl ?? "");
+    /// <summary>
+    /// Whether an answer is for an older name than the current one, or comes for a clip already taken: a name asked
+    /// for again before its first answer came is answered twice, and taking the second would keep a reference that
+    /// nothing gives back. No reference was taken on a stale answer.
+    /// </summary>
+    protected bool IsStale(AssetVo handle) =>
+        _assetVo is not null || handle.realResName != AssetVo.GetRealResName(_sourceUrl ?? "");
 
     /// <summary>Keeps the handle and takes its clip, which takes one reference on the clip's archive.</summary>
     protected AudioClip? TakeClip(AssetVo handle)

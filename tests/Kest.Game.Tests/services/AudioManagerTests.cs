@@ -38,6 +38,68 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void ANameAskedForAgainBeforeItsAnswerHoldsOneReference()
+    {
+        using var rig = new AudioRig(("a", AudioRig.Level(0.8f, 0.3)), ("b", AudioRig.Level(0.6f, 0.3)), ("c", AudioRig.Level(0.5f, 0.3)));
+
+        // Music: "a" is answered twice, for the first and the third request.
+        rig.Manager.PlayBgMusic("a");
+        rig.Manager.PlayBgMusic("b");
+        rig.Manager.PlayBgMusic("a");
+        rig.Settle(0.2);
+        Assert.Equal("a", rig.Manager.Music!.Source!.Clip!.Name);
+        Assert.Equal((1, 0), (AudioRig.References("a"), AudioRig.References("b")));
+        rig.Manager.PlayBgMusic("b");
+        rig.Settle(0.2);
+        Assert.Equal((0, 1), (AudioRig.References("a"), AudioRig.References("b")));
+
+        // A one-shot stopped before its answer and taken again for the same clip; and the walking channel likewise.
+        rig.Manager.PlaySkillSound("c", 0);
+        rig.Manager.StopSkillSound();
+        rig.Manager.PlaySkillSound("c", 0);
+        rig.Manager.PlayWalkSound("c");
+        rig.Manager.PlayWalkSound("a");
+        rig.Manager.PlayWalkSound("c");
+        rig.Settle(1);
+
+        // The skill sound has ended and given its reference back; the walking channel holds one.
+        Assert.Single(rig.Manager.InUse);
+        Assert.Equal(1, AudioRig.References("c"));
+        Assert.Equal(0, AudioRig.References("a"));
+        rig.Manager.Clear();
+        Assert.Equal((0, 0), (AudioRig.References("c"), AudioRig.References("b")));
+    }
+
+    [Fact]
+    public void AnAnswerThatComesAfterClearIsDroppedAndTheNewChannelsPlay()
+    {
+        using var rig = new AudioRig(("hit", AudioRig.Level(0.6f, 0.3)), ("theme", AudioRig.Level(0.8f, 0.3)));
+        rig.Manager.PlaySkillSound("hit", 0);
+        rig.Manager.PlayBgMusic("theme");
+        rig.Manager.PlayWalkSound("hit");
+        rig.Manager.Clear();
+        rig.Settle(0.5);
+
+        // The destroyed channels take no reference and none of them comes back to the free list.
+        Assert.Equal((0, 0), (AudioRig.References("hit"), AudioRig.References("theme")));
+        Assert.Empty(rig.Manager.Free);
+
+        // A plot channel that a script still holds after Clear, stopped or played again, stays out of the free list.
+        AudioUnit held = rig.Manager.PlayPlotSound("hit", 1, 0, false);
+        rig.Settle();
+        rig.Manager.Clear();
+        held.StopAudioPlay(null);
+        held.Play("hit", 1, 0, false);
+        Assert.Empty(rig.Manager.Free);
+
+        rig.Manager.PlaySkillSound("hit", 0);
+        rig.Settle();
+        int start = rig.Now;
+        rig.Client.Advance(0.1);
+        Assert.Equal(0.6f, rig.Device.Peak(start, rig.Now), 3);
+    }
+
+    [Fact]
     public void TheWalkingSoundFadesInAndOutOverHalfASecond()
     {
         using var rig = new AudioRig(("steps", AudioRig.Level(0.5f, 0.25)));

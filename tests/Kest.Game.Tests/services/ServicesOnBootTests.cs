@@ -149,6 +149,20 @@ public sealed class ServicesOnBootTests(SamplePackage sample) : IClassFixture<Sa
     }
 
     [Fact]
+    public void The_service_singletons_offer_their_instance_and_its_removal_to_the_scripts()
+    {
+        Boot();
+        string[] singletons = ["AudioManager", "CustomHeadMgr", "ClientRepairTools", "DebugConsole", "PackPreheatModule"];
+        Assert.Equal(true, _boot.Lua.DoString("return PackPreheatModule.Instance == C_DownlaodModue")[0]);
+        foreach (string name in singletons)
+        {
+            object?[] answers = _boot.Lua.DoString(
+                $"local before = {name}.Instance {name}.DestroyInstance() return before ~= nil, before ~= {name}.Instance");
+            Assert.True(answers is [true, true], name);
+        }
+    }
+
+    [Fact]
     public void Elsewhere_than_ios_there_is_no_theme_and_lookups_answer_their_empty_values()
     {
         Boot();
