@@ -3,6 +3,25 @@ local cjson = require("cjson")
 
 local Avatar = {}
 
+-- Set when the player closed the picture dialog: the request then ends without a word.
+local cancelled = false
+
+-- The desktop SDK's answers to a picture choice that brought no picture: the file was no picture, the dialog was
+-- closed, there is no camera, or no dialog could be shown. (409, a dialog open already, leaves the first one waiting.)
+local NO_PICTURE = { ["400"] = true, ["499"] = true, ["501"] = true, ["503"] = true }
+
+BridgeCallback = BridgeCallback or {}
+
+--- The SDK's account callbacks other than a picture: a choice without a picture ends the waiting request as one that
+--- got none, so that it answers "ERROR" rather than never.
+function BridgeCallback.OnUserCall(msg)
+  local code = msg and msg:match("^code=(%d+)&msg=")
+  if code and NO_PICTURE[code] then
+    cancelled = code == "499"
+    CustomHeadMgr.Instance:TakeDataReturn("")
+  end
+end
+
 --- Takes the upload and download bases from the agent configuration of the web API, once per install, then
 --- calls done().
 function Avatar.configure(done)
@@ -28,9 +47,10 @@ function Avatar.choose(roleId, image, failed)
       if kind == "URL" then
         SystemConfig.SaveExtCfg("avatarUrl", address)
         Avatar.show(roleId, avatarId, address, image, failed)
-      elseif failed then
+      elseif failed and not cancelled then
         failed(kind)
       end
+      cancelled = false
     end)
   end)
 end

@@ -82,10 +82,25 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         Assert.InRange((double)_boot.Lua.DoString("return require('Modules.Settings.SettingsWindow').sound")[0]!, 0.7, 0.8);
         Assert.Equal(AudioManager.Instance.BgmVolume * 2, Slider("Music").Value, 3);
 
-        // The avatar picked through the SDK is uploaded to the dev server, shown, and shown again from its address.
+        // A dialog closed without a choice ends the request in silence; a file that is no picture says so.
+        int Picks() => _boot.Native.Calls.Count(call => call == "TakePhotoChoose()");
         Assert.False(Avatar()!.SceneObject.IsActive);
         ClickOn("Btn_Avatar", At(-30, 15));
-        Client.RunUntil(() => _boot.Native.Calls.Contains("TakePhotoChoose()"));
+        Client.RunUntil(() => Picks() == 1);
+        NativeMessages.Post("Shell", "UserExternalCall", "code=499&msg=The dialog was closed.");
+        Client.Advance(1);
+        Assert.False(SystemAlert.Instance.IsShowing);
+        ClickOn("Btn_Avatar", At(-30, 15));
+        Client.RunUntil(() => Picks() == 2);
+        NativeMessages.Post("Shell", "UserExternalCall", "code=400&msg=The file is not a PNG or JPEG picture.");
+        Client.RunUntil(() => SystemAlert.Instance.IsShowing);
+        Assert.Equal("頭像未能更新，請換一張圖片或稍後再試。",
+            SceneObjectUtil.GetChildObjByName(SystemAlert.Instance.View!.Transform, "Txt_Center")!.GetComponent<Text>()!.Content);
+        SystemAlert.Instance.Hide(true);
+
+        // The avatar picked through the SDK is uploaded to the dev server, shown, and shown again from its address.
+        ClickOn("Btn_Avatar", At(-30, 15));
+        Client.RunUntil(() => Picks() == 3);
         CustomHeadMgr.Instance.TakeDataReturn(Convert.ToBase64String(new Texture2D(5, 4).EncodePng()));
         Client.RunUntil(() => Avatar()?.Texture is not null);
         Assert.True(Avatar()!.SceneObject.IsActive);
