@@ -153,6 +153,33 @@ public sealed class CListTests : IDisposable
     }
 
     [Fact]
+    public void Adhere_steps_one_item_per_drag_in_its_direction_and_stays_at_the_last()
+    {
+        CList list = ListStage.List(_stage, 1, 300, 100, 300, 100, Vector2.Zero);
+        list.dragMode = CList.DragMode.Adhere;
+        list.DataProvider = ListStage.Items(3);
+        _client.Step();
+        List<int> adhered = [];
+        list.AddAdhere(adhered.Add);
+
+        // Upwards, y pointing up, goes on to later items; the content does not follow the pointer meanwhile.
+        for (int i = 0; i < 3; i++)
+        {
+            _client.Press(UIStage.At(0, 0));
+            _client.MoveTo(UIStage.At(0, 20));
+            _client.MoveTo(UIStage.At(0, 40));
+            Assert.Equal(list.startIndex * 100, list.Content!.AnchoredPosition.Y, 0.5f);
+            _client.Release();
+            _client.Step(30);
+        }
+
+        _client.Drag(UIStage.At(0, 0), UIStage.At(0, -40), steps: 4);
+        _client.Step(30);
+        Assert.Equal([1, 2, 2, 1], adhered);
+        Assert.Equal(100, list.Content!.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
     public void Auto_centre_puts_short_content_in_the_middle_of_the_view()
     {
         CList list = ListStage.List(_stage, 0, 400, 100, 100, 50, new Vector2(10, 0));
