@@ -33,6 +33,26 @@ public sealed class CListTests : IDisposable
     }
 
     [Fact]
+    public void Two_copies_of_one_list_keep_their_own_rows_and_selection()
+    {
+        CList first = ListStage.List(_stage, 1, 300, 300, 300, 60, Vector2.Zero);
+        CList second = first.SceneObject.Instantiate(_stage.Layer).GetComponent<CList>()!;
+        second.OnInit();
+        first.DataProvider = ListStage.Items(3);
+        second.DataProvider = ListStage.Items(8);
+        _client.Step();
+        first.SelectIndex = 1;
+
+        foreach ((CList list, int rows) in new[] { (first, 3), (second, 6) })
+        {
+            Assert.Equal(rows, list.renderIndexDic.Count);
+            Assert.All(list.renderIndexDic.Values, render => Assert.True(render.Render!.Transform.IsChildOf(list.Content!)));
+        }
+
+        Assert.False(second.IsSelected(1));
+    }
+
+    [Fact]
     public void Shrinking_data_pools_the_renderers_of_the_last_indices_and_growing_back_reuses_them()
     {
         CList list = ListStage.List(_stage, 1, 300, 2000, 100, 100, new Vector2(10, 10));
