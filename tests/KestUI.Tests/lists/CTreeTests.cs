@@ -115,6 +115,36 @@ public sealed class CTreeTests : IDisposable
     }
 
     [Fact]
+    public void A_lua_row_that_cannot_open_fails_and_leaves_no_child_tree_behind()
+    {
+        using var lua = new Kest.Lua.LuaMachine(_ => null, _ => { });
+        lua.Start();
+        var row = (Kest.Lua.LuaTable)lua.DoString("""
+            return { new = function() return { childTreeData = { 'a', 'b' }, treeBgPath = '' } end }
+            """)[0]!;
+        CTree tree = ListStage.Build<CTree>(_stage.Layer, 300, 200, 280, 40);
+        tree.renderTemplate = tree.Content!.GetChild(0).SceneObject.GetComponent<CBaseRender>();
+        tree.OnInit();
+        tree.LuaItemRender = row;
+        tree.DataProvider = [.. Enumerable.Range(0, 6).Select(i => (object?)("row " + i))];
+        _client.Step();
+        int roots = Scene.Roots.Count(), nodes = tree.Content.ChildCount;
+
+        for (int i = 0; i < 2; i++)
+        {
+            var refused = Assert.Throws<InvalidOperationException>(() => tree.DoSelect(new List<object?> { 2 }));
+            Assert.Contains("childRenderName", refused.Message);
+        }
+
+        _client.Step();
+        Assert.Equal((roots, nodes), (Scene.Roots.Count(), tree.Content.ChildCount));
+        Assert.False(tree.renderIndexDic[2].IsShowChildTree);
+        Assert.Null(tree.renderIndexDic[2].ChildTree);
+        tree.SceneObject.Destroy();
+        _client.Step();
+    }
+
+    [Fact]
     public void Auto_fold_closes_the_open_row_and_leaves_only_the_new_one_selected()
     {
         CTree tree = Tree(10);
