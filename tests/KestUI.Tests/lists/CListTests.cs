@@ -53,6 +53,28 @@ public sealed class CListTests : IDisposable
     }
 
     [Fact]
+    public void A_lua_class_without_new_is_refused_at_each_draw_and_leaves_nothing_in_the_content()
+    {
+        using var lua = new Kest.Lua.LuaMachine(_ => null, _ => { });
+        lua.Start();
+        CList list = ListStage.List(_stage, 1, 300, 300, 300, 60, Vector2.Zero);
+        list.LuaItemRender = (Kest.Lua.LuaTable)lua.DoString("return { setData = function() end }")[0]!;
+        list.DataProvider = ListStage.Items(10);
+        int nodes = list.Content!.ChildCount;
+
+        for (int i = 0; i < 3; i++)
+        {
+            list.dataChanged = true;
+            var refused = Assert.Throws<InvalidOperationException>(list.DrawList);
+            Assert.Equal("There is no 'new' call function!", refused.Message);
+        }
+
+        Assert.Equal((nodes, 0), (list.Content.ChildCount, list.drawingRenders.Count));
+        list.SceneObject.Destroy();
+        _client.Step();
+    }
+
+    [Fact]
     public void Shrinking_data_pools_the_renderers_of_the_last_indices_and_growing_back_reuses_them()
     {
         CList list = ListStage.List(_stage, 1, 300, 2000, 100, 100, new Vector2(10, 10));
