@@ -24,8 +24,8 @@ public partial class VDraggableList : CCanvas
     /// <summary>The logic class made for each renderer: <see cref="BaseRender"/> or one derived from it.</summary>
     public Type itemRender = typeof(BaseRender);
 
-    /// <summary>The pool, by "column_row" of the cell each renderer shows.</summary>
-    public Dictionary<string, BaseRender> renderDict = [];
+    /// <summary>The pool, by "column_row" of the cell each renderer shows; read-only, so that a copy shares none of it.</summary>
+    public readonly Dictionary<string, BaseRender> renderDict = [];
 
     /// <summary>The first row that the pool holds.</summary>
     public int pTop;

@@ -54,11 +54,12 @@ public partial class CHoop
         if (Activator.CreateInstance(itemType) is not BaseRender render || !itemRenderTemplate.IsAlive() || !content.IsAlive())
             return null;
 
+        // Bound before the copy is made: a class that cannot make a renderer then leaves no copy on the ring.
+        if (luaItemRender is not null)
+            render.BindLuaRender(luaItemRender, luaItemRenderOption);
         SceneObject copy = itemRenderTemplate.SceneObject.Instantiate();
         AddChild(copy.UITransform!, Vector2.Zero);
         copy.SetActive(true);
-        if (luaItemRender is not null)
-            render.BindLuaRender(luaItemRender, luaItemRenderOption);
         CBaseRender visual = copy.GetComponent<CBaseRender>()!;
         visual.AddClick(OnRenderClick);
         render.Render = visual;

@@ -163,10 +163,11 @@ public partial class CList
         if (Activator.CreateInstance(itemRender) is not BaseRender render || !renderTemplate.IsAlive())
             return null;
 
-        SceneObject copy = renderTemplate.SceneObject.Instantiate();
-        AddChild(copy, Vector2.Zero);
+        // Bound before the copy is made: a class that cannot make a renderer then leaves no copy in the content.
         if (luaItemRender is not null)
             render.BindLuaRender(luaItemRender, luaItemRenderOption);
+        SceneObject copy = renderTemplate.SceneObject.Instantiate();
+        AddChild(copy, Vector2.Zero);
         CBaseRender visual = copy.GetComponent<CBaseRender>()!;
         render.Render = visual;
         if (managerRenderSelect)

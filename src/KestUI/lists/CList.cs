@@ -80,13 +80,15 @@ public partial class CList : CCanvas
 
     public IntDelegate? onAdhere;
 
-    public List<BaseRender> drawingRenders = [];
+    // The renderers and maps are each list's own: read-only, so that instantiating a list copies none of them, where
+    // a copy would share the maps and take over renderers that belong to another list.
+    public readonly List<BaseRender> drawingRenders = [];
 
-    public List<BaseRender> availableRenders = [];
+    public readonly List<BaseRender> availableRenders = [];
 
-    public Dictionary<int, bool> selectIndexDic = [];
+    public readonly Dictionary<int, bool> selectIndexDic = [];
 
-    public Dictionary<int, BaseRender> renderIndexDic = [];
+    public readonly Dictionary<int, BaseRender> renderIndexDic = [];
 
     private List<int>? selectList;
     private int _preDataCount;

@@ -42,13 +42,16 @@ public partial class CTree
         if (!row.HasChildData())
             return;
 
+        // Read before a child tree is taken or made: a Lua row without them fails here, and leaves no child tree
+        // shown out of place or standing at the scene's root.
+        string key = row.ChildRenderName, background = row.TreeBgPath;
         if (_availableCtree.Count > 0)
         {
             CTree pooled = _availableCtree[^1];
             _availableCtree.RemoveAt(_availableCtree.Count - 1);
             pooled.SceneObject.SetActive(true);
             row.ChildTree = pooled;
-            LoadChildTemplate(row, visual, pooled);
+            LoadChildTemplate(row, visual, pooled, key, background);
             return;
         }
 
@@ -58,13 +61,12 @@ public partial class CTree
             if (IsDestroyed)
                 instance.Destroy();
             else if (row.ChildTree is { } made)
-                LoadChildTemplate(row, visual, made);
+                LoadChildTemplate(row, visual, made, key, background);
         });
     }
 
-    private void LoadChildTemplate(TreeRender row, CBaseRender visual, CTree child)
+    private void LoadChildTemplate(TreeRender row, CBaseRender visual, CTree child, string key, string background)
     {
-        string key = row.ChildRenderName;
         KestUIAgent.LoadUITemplate(key, itemVo =>
         {
             // The host answers with the template asset, or with its root.
@@ -82,11 +84,11 @@ public partial class CTree
             }
 
             if (child.IsAlive() && template is not null)
-                OpenChildTree(row, visual, child, template.GetComponent<CBaseRender>());
+                OpenChildTree(row, visual, child, template.GetComponent<CBaseRender>(), background);
         });
     }
 
-    private void OpenChildTree(TreeRender row, CBaseRender visual, CTree child, CBaseRender? template)
+    private void OpenChildTree(TreeRender row, CBaseRender visual, CTree child, CBaseRender? template, string background)
     {
         child.level = level + 1;
         if (row.ChildLuaRenderType is { } luaClass)
@@ -99,7 +101,7 @@ public partial class CTree
         child.parentTree = this;
         child.parentRender = visual;
         child.autoFold = autoFold;
-        child.TreeBgPath = row.TreeBgPath;
+        child.TreeBgPath = background;
         child._onSelect = _onSelect;
         for (CTree? above = this; above is { parentTree: not null }; above = above.parentTree)
             above.Width += above.childTreeOffset.X;

@@ -190,8 +190,10 @@ public partial class CTree
         if (row.ChildTree is not { } child)
             return;
 
-        AdjustPostion(child, opening: false);
+        // The child tree's own open rows close first: each gives its height back here and above, and the adjustment
+        // then takes back what is left. Closed afterwards, they would give theirs back a second time.
         child.ClearSelect();
+        AdjustPostion(child, opening: false);
         child.ResetRenderPool();
         child.SceneObject.SetActive(false);
         _availableCtree.Add(child);

@@ -47,10 +47,13 @@ public partial class CTree : CCanvas
 
     public List<object?>? dataProvider;
 
-    /// <summary>The row renderer of each index.</summary>
-    public Dictionary<int, TreeRender> renderIndexDic = [];
+    // Read-only, so that instantiating copies neither map: every child tree is made from one template, and shared
+    // maps would let each child tree's rows replace another's.
 
-    public Dictionary<int, bool> selectIndexDic = [];
+    /// <summary>The row renderer of each index.</summary>
+    public readonly Dictionary<int, TreeRender> renderIndexDic = [];
+
+    public readonly Dictionary<int, bool> selectIndexDic = [];
 
     /// <summary>1 for a top tree, its parent's and one for a child.</summary>
     public int level = 1;

@@ -117,6 +117,20 @@ public sealed class CHoopTests : IDisposable
         Assert.Equal(3, hoop.Renders.Count);
     }
 
+    [Fact]
+    public void A_lua_class_without_new_is_refused_and_leaves_nothing_on_the_ring()
+    {
+        using var lua = new Kest.Lua.LuaMachine(_ => null, _ => { });
+        lua.Start();
+        CHoop hoop = Hoop(0);
+        hoop.LuaItemRender = (Kest.Lua.LuaTable)lua.DoString("return {}")[0]!;
+
+        Assert.Throws<InvalidOperationException>(() => hoop.DataProvider = ["a", "b"]);
+        Assert.Equal(0, hoop.content!.ChildCount);
+        hoop.SceneObject.Destroy();
+        _client.Step();
+    }
+
     private CHoop Hoop(int count, bool flat = false)
     {
         UITransform root = KestUIUtil.CreateSceneObject(_stage.Layer.SceneObject, "Hoop");

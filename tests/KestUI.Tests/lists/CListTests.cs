@@ -33,6 +33,48 @@ public sealed class CListTests : IDisposable
     }
 
     [Fact]
+    public void Two_copies_of_one_list_keep_their_own_rows_and_selection()
+    {
+        CList first = ListStage.List(_stage, 1, 300, 300, 300, 60, Vector2.Zero);
+        CList second = first.SceneObject.Instantiate(_stage.Layer).GetComponent<CList>()!;
+        second.OnInit();
+        first.DataProvider = ListStage.Items(3);
+        second.DataProvider = ListStage.Items(8);
+        _client.Step();
+        first.SelectIndex = 1;
+
+        foreach ((CList list, int rows) in new[] { (first, 3), (second, 6) })
+        {
+            Assert.Equal(rows, list.renderIndexDic.Count);
+            Assert.All(list.renderIndexDic.Values, render => Assert.True(render.Render!.Transform.IsChildOf(list.Content!)));
+        }
+
+        Assert.False(second.IsSelected(1));
+    }
+
+    [Fact]
+    public void A_lua_class_without_new_is_refused_at_each_draw_and_leaves_nothing_in_the_content()
+    {
+        using var lua = new Kest.Lua.LuaMachine(_ => null, _ => { });
+        lua.Start();
+        CList list = ListStage.List(_stage, 1, 300, 300, 300, 60, Vector2.Zero);
+        list.LuaItemRender = (Kest.Lua.LuaTable)lua.DoString("return { setData = function() end }")[0]!;
+        list.DataProvider = ListStage.Items(10);
+        int nodes = list.Content!.ChildCount;
+
+        for (int i = 0; i < 3; i++)
+        {
+            list.dataChanged = true;
+            var refused = Assert.Throws<InvalidOperationException>(list.DrawList);
+            Assert.Equal("There is no 'new' call function!", refused.Message);
+        }
+
+        Assert.Equal((nodes, 0), (list.Content.ChildCount, list.drawingRenders.Count));
+        list.SceneObject.Destroy();
+        _client.Step();
+    }
+
+    [Fact]
     public void Shrinking_data_pools_the_renderers_of_the_last_indices_and_growing_back_reuses_them()
     {
         CList list = ListStage.List(_stage, 1, 300, 2000, 100, 100, new Vector2(10, 10));
@@ -150,6 +192,33 @@ public sealed class CListTests : IDisposable
 
         Assert.Equal(snapped, adhered);
         Assert.Equal(snapped * 100, list.Content!.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
+    public void Adhere_steps_one_item_per_drag_in_its_direction_and_stays_at_the_last()
+    {
+        CList list = ListStage.List(_stage, 1, 300, 100, 300, 100, Vector2.Zero);
+        list.dragMode = CList.DragMode.Adhere;
+        list.DataProvider = ListStage.Items(3);
+        _client.Step();
+        List<int> adhered = [];
+        list.AddAdhere(adhered.Add);
+
+        // Upwards, y pointing up, goes on to later items; the content does not follow the pointer meanwhile.
+        for (int i = 0; i < 3; i++)
+        {
+            _client.Press(UIStage.At(0, 0));
+            _client.MoveTo(UIStage.At(0, 20));
+            _client.MoveTo(UIStage.At(0, 40));
+            Assert.Equal(list.startIndex * 100, list.Content!.AnchoredPosition.Y, 0.5f);
+            _client.Release();
+            _client.Step(30);
+        }
+
+        _client.Drag(UIStage.At(0, 0), UIStage.At(0, -40), steps: 4);
+        _client.Step(30);
+        Assert.Equal([1, 2, 2, 1], adhered);
+        Assert.Equal(100, list.Content!.AnchoredPosition.Y, 0.5f);
     }
 
     [Fact]

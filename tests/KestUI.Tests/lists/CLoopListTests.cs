@@ -130,6 +130,41 @@ public sealed class CLoopListTests : IDisposable
         Assert.Equal(MovementType.Unrestricted, looping.MovementType);
     }
 
+    [Fact]
+    public void New_data_reaches_every_item_shown_at_the_next_draw()
+    {
+        CLoopList list = Ring(12);
+        list.Content!.AnchoredPosition = new Vector2(-250, 0);
+        _client.Step(2);
+
+        list.DataProvider = [.. Enumerable.Range(0, 12).Select(i => (object?)("new " + i))];
+        _client.Step();
+        Assert.Equal(9, list.drawingRenders.Count);
+        Assert.All(list.drawingRenders, render => Assert.Equal("new " + render.Render!.Index, render.data));
+    }
+
+    [Theory]
+    // content y: the middle, then where the middle and its next item stand from the middle of the view
+    [InlineData(240, 2)]
+    [InlineData(-240, 10)]
+    public void A_vertical_ring_rises_with_the_middle_index_and_puts_the_next_items_below(float y, int centre)
+    {
+        CLoopList list = ListStage.Build<CLoopList>(_stage.Layer, 120, 600, 100, 100);
+        list.mode = CLoopList.Mode.Vertical;
+        list.pad = new Vector2(0, 20);
+        list.renderTemplate = list.Content!.GetChild(0).SceneObject.GetComponent<CBaseRender>();
+        list.OnInit();
+        list.DataProvider = ListStage.Items(12);
+        _client.Step();
+        list.Content.AnchoredPosition = new Vector2(0, y);
+        _client.Step(2);
+
+        Assert.Equal(centre, list.CenterIndex);
+        Assert.Equal(0, list.renderIndexDic[centre].Render!.UITransform.AnchoredPosition.Y + y, 0.5f);
+        Assert.Equal(-120, list.renderIndexDic[(centre + 1) % 12].Render!.UITransform.AnchoredPosition.Y + y, 0.5f);
+        Assert.Equal(120, list.renderIndexDic[(centre + 11) % 12].Render!.UITransform.AnchoredPosition.Y + y, 0.5f);
+    }
+
     // A horizontal ring in a mask 600 wide of items 100 wide and 20 apart.
     private CLoopList Ring(int count)
     {

@@ -93,6 +93,58 @@ public sealed class CTreeTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_row_whose_child_tree_has_an_open_row_puts_the_rows_below_back_once()
+    {
+        CTree tree = Tree(10, typeof(NestedRow));
+        tree.DoSelect(new List<object?> { 2, 0 });
+        CTree child = tree.renderIndexDic[2].ChildTree!;
+        Assert.True(child.renderIndexDic[0].IsShowChildTree);
+
+        // Three steps of 30 each level; the grandchild tree makes its parent tree and the rows below it longer.
+        Assert.Equal((180f, -155 - 180f), (child.Height, tree.renderIndexDic[3].Render!.UITransform.AnchoredPosition.Y));
+        tree.RemoveChildTree(tree.renderIndexDic[2]);
+        Assert.Equal(-155, tree.renderIndexDic[3].Render!.UITransform.AnchoredPosition.Y);
+        Assert.DoesNotContain(child.renderIndexDic.Values, row => row.IsShowChildTree);
+
+        // Opened again, it opens the row clicked last in it, and closed again, all is back where it began.
+        tree.DoSelect(new List<object?> { 2 });
+        Assert.Same(child, tree.renderIndexDic[2].ChildTree);
+        Assert.Equal((180f, -155 - 180f), (child.Height, tree.renderIndexDic[3].Render!.UITransform.AnchoredPosition.Y));
+        tree.RemoveChildTree(tree.renderIndexDic[2]);
+        Assert.Equal(-155, tree.renderIndexDic[3].Render!.UITransform.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_lua_row_that_cannot_open_fails_and_leaves_no_child_tree_behind()
+    {
+        using var lua = new Kest.Lua.LuaMachine(_ => null, _ => { });
+        lua.Start();
+        var row = (Kest.Lua.LuaTable)lua.DoString("""
+            return { new = function() return { childTreeData = { 'a', 'b' }, treeBgPath = '' } end }
+            """)[0]!;
+        CTree tree = ListStage.Build<CTree>(_stage.Layer, 300, 200, 280, 40);
+        tree.renderTemplate = tree.Content!.GetChild(0).SceneObject.GetComponent<CBaseRender>();
+        tree.OnInit();
+        tree.LuaItemRender = row;
+        tree.DataProvider = [.. Enumerable.Range(0, 6).Select(i => (object?)("row " + i))];
+        _client.Step();
+        int roots = Scene.Roots.Count(), nodes = tree.Content.ChildCount;
+
+        for (int i = 0; i < 2; i++)
+        {
+            var refused = Assert.Throws<InvalidOperationException>(() => tree.DoSelect(new List<object?> { 2 }));
+            Assert.Contains("childRenderName", refused.Message);
+        }
+
+        _client.Step();
+        Assert.Equal((roots, nodes), (Scene.Roots.Count(), tree.Content.ChildCount));
+        Assert.False(tree.renderIndexDic[2].IsShowChildTree);
+        Assert.Null(tree.renderIndexDic[2].ChildTree);
+        tree.SceneObject.Destroy();
+        _client.Step();
+    }
+
+    [Fact]
     public void Auto_fold_closes_the_open_row_and_leaves_only_the_new_one_selected()
     {
         CTree tree = Tree(10);
@@ -151,17 +203,28 @@ public sealed class CTreeTests : IDisposable
         Assert.Equal(roots, Scene.Roots.Count());
     }
 
-    private CTree Tree(int rows)
+    private CTree Tree(int rows, Type? row = null)
     {
         CTree tree = ListStage.Build<CTree>(_stage.Layer, 300, 200, 280, 40);
         tree.pad = new Vector2(0, 5);
         tree.renderTemplate = tree.Content!.GetChild(0).SceneObject.GetComponent<CBaseRender>();
-        tree.itemRender = typeof(QuestRow);
+        tree.itemRender = row ?? typeof(QuestRow);
         tree.OnInit();
         tree.AddSelect((index, level, data) => _selected.Add($"{index} {level} {data}"));
         tree.DataProvider = [.. Enumerable.Range(0, rows).Select(i => (object?)("row " + i))];
         _client.Step();
         return tree;
+    }
+
+    /// <summary>A row whose child tree shows three rows like itself.</summary>
+    private sealed class NestedRow : TreeRender
+    {
+        public NestedRow()
+        {
+            ChildData = ["step 0", "step 1", "step 2"];
+            ChildRenderName = "Step";
+            ChildRenderType = typeof(NestedRow);
+        }
     }
 
     /// <summary>A row whose child tree shows three steps.</summary>
