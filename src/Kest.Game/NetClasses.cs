@@ -21,7 +21,7 @@ public static class NetClasses
             nameof(NetModule.OnReceiveHb), nameof(NetModule.CloseSocketAndReconnect),
             nameof(NetModule.ExtStartReconnect), nameof(NetModule.LuaCloseReConnectMask), nameof(NetModule.hbOutTime),
             nameof(NetModule.logProtoSwitchTag), nameof(NetModule.forceBgp), nameof(NetModule.sequenceId),
-            nameof(NetModule.negation), nameof(NetModule.IsReconnect), nameof(NetModule.GetNetStateDesc));
+            nameof(NetModule.negation), nameof(NetModule.IsReconnect));
         lua.Enum<NetResult>();
     }
 }

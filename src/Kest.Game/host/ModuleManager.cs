@@ -94,5 +94,16 @@ public static partial class ModuleManager
     /// <summary>The one tree-node renderer that module start-up made, kept for the process.</summary>
     internal static TreeRender? TreeRenderer => _treeRender;
 
-    private static void CreateTreeRender() => _treeRender ??= new TreeRender();
+    // The only guarded step of the start-up: without its renderer the start-up goes on.
+    private static void CreateTreeRender()
+    {
+        try
+        {
+            _treeRender ??= new TreeRender();
+        }
+        catch (Exception)
+        {
+            // Nothing reads the renderer: its failure is no reason to stop the start-up.
+        }
+    }
 }

@@ -26,7 +26,8 @@ public sealed partial class AnsySocket
         client.SendTimeout = SendTimeout;
         client.SendBufferSize = SocketBuffers;
         client.ReceiveBufferSize = SocketBuffers;
-        var link = new SocketLink(client, IoCompletePacket);
+        SocketLink? link = null;
+        link = new SocketLink(client, (flag, payload) => IoCompletePacket(flag, payload, link));
         _link = link;
         GLog.Info("connect:" + host + ":" + port);
         link.TimeOut = EventQueue.AddTimer(CONNECT_TIMEOUT, 0, () => CheckConnectTimeOut(link));

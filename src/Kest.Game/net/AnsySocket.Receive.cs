@@ -13,13 +13,24 @@ public sealed partial class AnsySocket
     /// Handles one whole frame on the reader's thread: a heartbeat, a payload for the scripts, or a record and its
     /// payload together. A frame that fails to inflate or decode is logged and dropped; the link stays.
     /// </summary>
-    internal void IoCompletePacket(byte flag, byte[] payload)
+    internal void IoCompletePacket(byte flag, byte[] payload) => IoCompletePacket(flag, payload, null);
+
+    // A heartbeat of a link closed or replaced before the main thread takes it is dropped: it would arm the
+    // watchdog again after the close had stopped it, and the watchdog would then raise its alert over a link that
+    // is gone and reconnect on its own.
+    private void IoCompletePacket(byte flag, byte[] payload, SocketLink? from)
     {
         try
         {
             if (flag == NetFrame.HeartbeatFlag)
             {
-                MainDriver.Instance.Invoke(_mgr.OnReceiveHb);
+                MainDriver.Instance.Invoke(from is null ? _mgr.OnReceiveHb : () =>
+                {
+                    if (IsCurrent(from))
+                        _mgr.OnReceiveHb();
+                    else
+                        GLog.Info("a heartbeat of a socket that is not current is dropped");
+                });
                 return;
             }
 

@@ -4,7 +4,8 @@ namespace Kest.Game;
 
 /// <summary>
 /// A second reassembler that decodes on the main thread: the reader queues each chunk, and a frame loop decodes one
-/// queued chunk a frame, by the rules of <see cref="PacketInfo"/>. Nothing uses it yet.
+/// queued chunk a frame, by the rules of <see cref="PacketInfo"/>. Nothing constructs it: the socket decodes on its
+/// own threads.
 /// </summary>
 public sealed class FrameToDecode
 {

@@ -37,7 +37,7 @@ public sealed partial class NetModule
     }
 
     /// <summary>The scripts hear every state of the socket, before the connection manager acts on it.</summary>
-    public void NoticeStatus(NetResult state) => LuaEngine.Instance.DoDispatcher("SOCKET_STATUS_CHANGE", (int)state);
+    public void NoticeStatus(NetResult state) => TellScripts("SOCKET_STATUS_CHANGE", (int)state);
 
     /// <summary>Posts a record on the event bus; a listener's failure is logged and the deliveries go on.</summary>
     public void NativeRead(Message record)

@@ -94,7 +94,7 @@ public sealed partial class NetModule
     /// <summary>Asks whether to retry: OK tries again behind the mask, Cancel sends the scripts to the login.</summary>
     public void ShowManulalReconnectAlert()
     {
-        LuaEngine.Instance.DoDispatcher("NET_DISCONNECT");
+        TellScripts("NET_DISCONNECT");
         SystemAlert.Instance.Show(RetryText, () => StartReconnect(true), () => ClearReconnectState(true), Sure, Cancel,
             false, TextAnchor.MiddleCenter);
     }
@@ -113,7 +113,7 @@ public sealed partial class NetModule
         HideReconnectCooling();
         _manulalReconectTimes = 0;
         if (relogin)
-            LuaEngine.Instance.DoDispatcher("RE_LOGIN");
+            TellScripts("RE_LOGIN");
         GLog.Info("reconect all state reset ---------");
     }
 

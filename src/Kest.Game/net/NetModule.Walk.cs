@@ -81,7 +81,7 @@ public sealed partial class NetModule
         else
         {
             _nowReconnectNum = 0;
-            LuaEngine.Instance.DoDispatcher("CONNECT_SUCCESS", _isReconnect);
+            TellScripts("CONNECT_SUCCESS", _isReconnect);
         }
 
         SendLose(LoseConst.SERVER_STATE_SUCC);
@@ -103,7 +103,7 @@ public sealed partial class NetModule
 
         _nowReconnectNum = 0;
         SendLose(LoseConst.SOCKET_BGP_SUCC_BY_SERVER);
-        LuaEngine.Instance.DoDispatcher("CONNECT_SUCCESS");
+        TellScripts("CONNECT_SUCCESS");
     }
 
     /// <summary>What a state of the socket means: the next attempt, the follow-up of a connect, or nothing.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kest.Launcher;
+using Kest.Lua;
 
 namespace Kest.Game;
 
@@ -170,4 +171,21 @@ public sealed partial class NetModule : Single<NetModule>, ISocketOwner
     internal ByteArray? HeartbeatFrame => _sendByte;
 
     private static void SendLose(string code) => GameSendLose.SendLose(code, null, "loseCode");
+
+    /// <summary>
+    /// Sends an event into Lua. A script that fails on it is logged, and the connection goes on with what follows:
+    /// the first read, the reaction to a state, the prompt. Otherwise one failing handler would leave a link that
+    /// never reads, a lost link that is never reconnected, or a mask that ends with no prompt.
+    /// </summary>
+    private static void TellScripts(params object?[] args)
+    {
+        try
+        {
+            LuaEngine.Instance.DoDispatcher(args);
+        }
+        catch (LuaException failure)
+        {
+            GLog.Error("The scripts failed on " + args[0] + ": " + failure.Message + "\n" + failure.LuaTraceback);
+        }
+    }
 }

@@ -59,6 +59,8 @@ public sealed class LuaSeesTests : IDisposable
     [InlineData("return Launcher.Main.Instance", "Launcher.Main has no member 'Instance'")]
     [InlineData("return ByteArray.New():GetType()", "ByteArray has no member 'GetType'")]
     [InlineData("return C_DovorUDHelper.CallFunLuaX", "DovorUDHelper has no member 'CallFunLuaX'")]
+    [InlineData("return NetModule.GetNetStateDesc", "NetModule has no member 'GetNetStateDesc'")]
+    [InlineData("return C_Net.SendSocketMessage", "NetModule has no member 'SendSocketMessage'")]
     [InlineData("ByteArray.New():WriteInt('many')", "bad argument #1 (value) to 'ByteArray.WriteInt' (number expected, got string)")]
     [InlineData("return gone.Transform", "SceneObject.Transform: the SceneObject \"gone\" is destroyed")]
     [InlineData("gone:SetActive(true)", "SceneObject.SetActive: the SceneObject \"gone\" is destroyed")]

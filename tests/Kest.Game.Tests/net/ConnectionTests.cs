@@ -126,6 +126,29 @@ public sealed class ConnectionTests : IClassFixture<SamplePackage>, IDisposable
         string[] Plain() => [.. _net.Payloads.Where(payload => payload.StartsWith("131,97,", StringComparison.Ordinal))];
     }
 
+    [Theory]
+    [InlineData("SOCKET_STATUS_CHANGE")]
+    [InlineData("CONNECT_SUCCESS")]
+    public void A_script_that_fails_on_a_connection_event_leaves_a_link_that_reads(string failing)
+    {
+        _net.Lua.DoString($$"""
+            local heard = Dispatcher.dispatch
+            function Dispatcher.dispatch(name, ...)
+              heard(name, ...)
+              if name == "{{failing}}" then error("a script fails on " .. name) end
+            end
+            """);
+        Connect();
+
+        // The manager still acted on the state, recorded the connect and issued the first read.
+        Assert.Equal(["CONNECT_SUCCESS/false"], _net.Events);
+        Assert.Equal(LoseConst.SERVER_STATE_SUCC, _net.Funnel[^1]);
+        _peer.Write(FramingPropertyTests.Frame(0, [131, 97, 9]));
+        _net.WaitFor(() => _net.Payloads.Length == 1);
+        Assert.Equal(["131,97,9"], _net.Payloads);
+        Assert.Contains(_net.Errors, line => line.Contains("a script fails on " + failing, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_scripts_can_hand_a_payload_and_a_state_to_the_manager_as_the_socket_does()
     {

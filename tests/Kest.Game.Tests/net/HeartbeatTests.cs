@@ -71,6 +71,35 @@ public sealed class HeartbeatTests : IClassFixture<SamplePackage>, IDisposable
         Assert.False(Checking || SystemAlert.Instance.IsShowing);
     }
 
+    [Theory]
+    [InlineData("relogin")]
+    [InlineData("close")]
+    public void A_heartbeat_still_on_its_way_to_the_main_thread_when_the_link_closes_arms_nothing(string how)
+    {
+        Connect();
+        _peer.Write(NetFrame.Heartbeat.ToArray());
+
+        // Read and posted on the socket's thread, not yet taken by the main thread: then the link closes.
+        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue() > 0, TimeSpan.FromSeconds(10)), "the heartbeat was posted");
+        if (how == "relogin")
+            ModuleManager.ReLogin();
+        else
+            _net.Net.Close();
+        _net.Client.Step();
+
+        Assert.Equal(0, MainThreadQueue());
+        Assert.Empty(GameBoot.Registrations().TimeOuts);
+        _net.Client.Advance(20);
+        Assert.False(Checking || SystemAlert.Instance.IsShowing);
+        Assert.Contains(_net.Info, line => line.Contains("a heartbeat of a socket that is not current", StringComparison.Ordinal));
+    }
+
+    // What is posted for the main thread and not yet run.
+    private static int MainThreadQueue() =>
+        ((AsynQueue<Action>)typeof(MainDriver)
+            .GetField("_asynQueue", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .GetValue(MainDriver.Instance)!).Count;
+
     private void Connect()
     {
         NetBoot.Server(["127.0.0.1"], [_peer.Port]);

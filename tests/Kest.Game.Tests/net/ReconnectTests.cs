@@ -59,6 +59,20 @@ public sealed class ReconnectTests(SamplePackage sample) : IClassFixture<SampleP
     }
 
     [Fact]
+    public void A_script_that_fails_on_net_disconnect_still_gets_the_retry_prompt()
+    {
+        _net.Lua.DoString("""
+            function Dispatcher.dispatch(name) if name == "NET_DISCONNECT" then error("a script fails on " .. name) end end
+            """);
+        NetBoot.Server(["a.invalid"], ["1"]);
+        _net.Lua.DoString("C_Net:Start()");
+        _net.RunUntil(() => _net.AlertShows(NetModule.RetryText));
+
+        Assert.Equal(1, _net.Net.PromptsShown);
+        Assert.Contains(_net.Errors, line => line.Contains("a script fails on NET_DISCONNECT", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Cancel_on_the_retry_prompt_sends_the_scripts_to_the_login_and_hides_the_mask()
     {
         NetBoot.Server(["a.invalid"], ["1"]);
