@@ -53,7 +53,12 @@ internal sealed record SoakCensus(
         yield return new Figure("lua_held_functions", LuaFunctions, first.LuaFunctions);
         yield return new Figure("lua_registry", LuaRegistry, first.LuaRegistry);
         yield return new Figure("archives", Archives, first.Archives);
-        yield return new Figure("archive_references", ArchiveReferences, first.ArchiveReferences);
+
+        // The archives' reference counts are no measure of a leak: the library keeps some references for good, those
+        // of each sprite's atlas and of each instance that the template helpers make, so that the count grows with
+        // every window shown while the archives themselves stay what they were. What those references could hold
+        // alive is in the counts above; this line says only how many were taken and kept after the first round.
+        yield return new Figure("archive_references_kept", ArchiveReferences - first.ArchiveReferences, 0);
     }
 
     private static double LuaCount(LuaMachine lua) => Convert.ToDouble(

@@ -133,6 +133,7 @@ public sealed partial class LuaMachine
 
         var info = new ClassInfo(type, name)
         {
+            Inline = type is null ? null : InlineValue.For(type),
             StaticSetters = luaL_ref(state, RegistryIndex),
             StaticGetters = luaL_ref(state, RegistryIndex),
             Statics = luaL_ref(state, RegistryIndex),
@@ -148,10 +149,15 @@ public sealed partial class LuaMachine
             SetField(state, "__metatable");
         }
 
-        PushString(state, "__gc");
-        lua_pushlightuserdata(state, System.Runtime.InteropServices.GCHandle.ToIntPtr(_self));
-        lua_pushcclosure(state, CollectAddress, 1);
-        lua_rawset(state, -3);
+        // A value kept inline holds no slot to free.
+        if (info.Inline is null)
+        {
+            PushString(state, "__gc");
+            lua_pushlightuserdata(state, System.Runtime.InteropServices.GCHandle.ToIntPtr(_self));
+            lua_pushcclosure(state, CollectAddress, 1);
+            lua_rawset(state, -3);
+        }
+
         info.Meta = luaL_ref(state, RegistryIndex);
         info.Class = luaL_ref(state, RegistryIndex);
         lua_settop(state, top);

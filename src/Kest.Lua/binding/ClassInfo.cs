@@ -37,6 +37,12 @@ internal sealed class ClassInfo(Type? type, string name)
 
     public bool IsValueType => Type?.IsValueType == true;
 
+    /// <summary>
+    /// Set for a value type whose values live in their userdata's bytes. Every userdata with this class's metatable
+    /// is then such a value: a struct has no subclasses whose objects could share it.
+    /// </summary>
+    public InlineValue? Inline { get; init; }
+
     /// <summary>The member tables that inherit from the same tables of the base class.</summary>
     public IEnumerable<int> InheritingTables => [Methods, Getters, Setters, Statics, StaticGetters, StaticSetters];
 }

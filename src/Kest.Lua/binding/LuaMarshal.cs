@@ -129,6 +129,8 @@ internal static partial class LuaMarshal
     {
         if (lua_type(state, index) is TypeNil or TypeNone && default(T) is null)
             return default;
+        if (typeof(T).IsValueType && machine.TryReadInline(state, index, out T inline))
+            return inline;
         if (machine.TryGetObject(state, index, out object? value, out _) && value is T typed)
             return typed;
         throw Expected(machine, state, index, machine.NameOf(typeof(T)));
@@ -225,7 +227,7 @@ internal static partial class LuaMarshal
     public static void PushAny(LuaMachine machine, IntPtr state, object? value) => machine.PushValue(state, value);
 
     public static void PushStruct<T>(LuaMachine machine, IntPtr state, T value) where T : struct =>
-        machine.PushObject(state, value);
+        machine.PushStruct(state, value);
 
     public static void PushNullable<T>(LuaMachine machine, IntPtr state, T? value) where T : struct
     {

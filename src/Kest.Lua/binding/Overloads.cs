@@ -83,7 +83,7 @@ internal static class Overloads
             locals.Add(copy);
             body.Add(Expression.Assign(copy, Read(owner, 1)));
             body.Add(Expression.Assign(Expression.MakeMemberAccess(copy, member), Read(type, index)));
-            body.Add(Expression.Call(Machine, ReplaceValue, State, Expression.Constant(1), Expression.Convert(copy, typeof(object))));
+            body.Add(Expression.Call(Machine, ReplaceValue.MakeGenericMethod(owner), State, Expression.Constant(1), copy));
         }
         else
         {

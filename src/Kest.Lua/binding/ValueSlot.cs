@@ -71,8 +71,8 @@ internal sealed record ValueSlot(ValueKind Kind, Type Type, ValueSlot? Inner = n
             default:
                 if (nil)
                     return Type.IsValueType ? 0 : 2;
-                return machine.TryGetObject(state, index, out object? value, out _) && Type.IsInstanceOfType(value)
-                    ? value!.GetType() == Type ? 3 : 2
+                return machine.TypeAt(state, index) is { } held && Type.IsAssignableFrom(held)
+                    ? held == Type ? 3 : 2
                     : 0;
         }
     }
@@ -88,5 +88,5 @@ internal sealed record ValueSlot(ValueKind Kind, Type Type, ValueSlot? Inner = n
     };
 
     private bool Holds(LuaMachine machine, IntPtr state, int index) =>
-        machine.TryGetObject(state, index, out object? value, out _) && Type.IsInstanceOfType(value);
+        machine.TypeAt(state, index) is { } held && Type.IsAssignableFrom(held);
 }

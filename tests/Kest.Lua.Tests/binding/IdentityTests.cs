@@ -105,6 +105,53 @@ public sealed class IdentityTests : IDisposable
         Assert.Equal(true, _lua.Eval("Vector3.New(1, 2, 3) == Vector3.New(1, 2, 3)"));
     }
 
+    [Fact]
+    public void Values_that_cross_again_and_again_take_no_slots_that_wait_for_Lua_s_collector()
+    {
+        int highest = _lua.Lua.HighestSlot;
+        _lua.Run("""
+            for i = 1, 100000 do
+                Values.Vector = Vector3.New(i, 0, 0) + Vector3.UnitY
+                local back = Values.Vector
+                back.Z = 3
+                assert(back.X == i and back.Y == 1 and back.Z == 3 and Values.Vector.Z == 0)
+                assert(Probe.Echo(Color.New(1, 0, 0, 1)) == Color.Red)
+            end
+            """);
+        for (int i = 0; i < 20000; i++)
+            Assert.Equal(new Vector3(i, 1, 2), _lua.Lua.Call("Probe.Echo", new Vector3(i, 1, 2))![0]);
+
+        Assert.InRange(_lua.Lua.HighestSlot - highest, 0, 100);
+    }
+
+    [Fact]
+    public void Objects_that_Lua_drops_give_their_slots_back_before_the_table_grows()
+    {
+        _lua.Run("for i = 1, 100000 do local probe = Probe.New('p' .. i) assert(probe.Name == 'p' .. i) end");
+        _lua.Lua.SetGlobal("Kept", Enumerable.Range(0, 600).Select(i => new Probe(i.ToString())).ToArray());
+
+        // Those still held take their room: the table grows past them.
+        Assert.InRange(_lua.Lua.HighestSlot, 600, 2048);
+        _lua.Lua.CollectGarbage();
+        Assert.Equal(600, _lua.Lua.ObjectCount);
+    }
+
+    [Fact]
+    public void Values_of_value_types_that_hold_references_keep_their_changes_in_their_slots()
+    {
+        object?[] results = _lua.Run("""
+            local t = Tagged.New()
+            t.Label = "north"
+            t.Weight = 2.5
+            local back = Probe.Echo(t)
+            back.Weight = 4
+            return t.Label, t.Weight, back.Label, back.Weight, rawequal(t, back)
+            """);
+
+        Assert.Equal(["north", 2.5, "north", 4.0, false], results);
+        Assert.Equal(new Tagged { Label = "east", Weight = 1 }, _lua.Lua.Call("Probe.Echo", new Tagged { Label = "east", Weight = 1 })![0]);
+    }
+
     private WeakReference Drop()
     {
         var probe = new Probe();

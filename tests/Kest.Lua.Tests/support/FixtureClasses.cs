@@ -14,6 +14,7 @@ public static class FixtureClasses
         lua.Class<ProbeChild>().Constructors().Members(nameof(ProbeChild.Extra));
         lua.Class<Bag>().Constructors().Indexer().Members(nameof(Bag.Size));
         lua.Class<Stack>("Kest.Stack").Constructors().Members(nameof(Stack.Push), nameof(Stack.Items));
+        lua.Class<Tagged>().Constructors().Members(nameof(Tagged.Label), nameof(Tagged.Weight));
         lua.Enum<ProbeKind>();
         lua.Class<List<int>>("IntList").Constructors().Indexer().Members(nameof(List<int>.Count), nameof(List<int>.Add));
         lua.Class(typeof(Values)).Members(
