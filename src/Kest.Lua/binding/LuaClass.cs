@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Kest.Lua;
@@ -23,6 +24,10 @@ public sealed class LuaClass
         ["op_LessThanOrEqual"] = "__le",
     };
 
+    // Every public member of a type by name. One reading of a type's metadata serves all its declarations, where a
+    // lookup by name reads the type's members again for each name; a machine declares thousands.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MemberInfo[]>> MembersByName = new();
+
     private readonly LuaMachine _machine;
     private readonly ClassInfo _info;
 
@@ -44,7 +49,9 @@ public sealed class LuaClass
     /// <summary>Declares a member under a Lua name of its own.</summary>
     public LuaClass Member(string name, string luaName)
     {
-        MemberInfo[] found = Type.GetMember(name, Public);
+        MemberInfo[] found = MembersByName
+            .GetOrAdd(Type, type => type.GetMembers(Public).GroupBy(m => m.Name).ToDictionary(g => g.Key, g => g.ToArray()))
+            .GetValueOrDefault(name, []);
         if (found.Length == 0)
             throw new ArgumentException($"{Type.Name} has no public member {name}.", nameof(name));
         if (found.FirstOrDefault(m => m is EventInfo || m is Type) is { } other)
