@@ -7,34 +7,41 @@ public sealed class PackedSample : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public PackedSample()
-    {
-        var start = new ProcessStartInfo(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, _folder.Path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using Process pack = Process.Start(start)!;
-        string errors = pack.StandardError.ReadToEnd();
-        pack.WaitForExit();
-        if (pack.ExitCode != 0)
-            throw new InvalidOperationException($"kest-pack could not build the sample: {errors}");
-    }
+    public PackedSample() => Pack("build", Repository.Sample, _folder.Path);
 
     /// <summary>The folder kest-pack wrote, with package/ and cdn/.</summary>
     public TempFolder Output => _folder;
 
     public string Package => _folder["package"];
 
-    public void CopyTo(string folder)
+    public void CopyTo(string folder) => Copy(Package, folder);
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>Runs kest-pack with the arguments, and throws with what it said when it fails.</summary>
+    public static void Pack(params string[] arguments)
     {
-        foreach (string file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
+        var start = new ProcessStartInfo(Repository.Program("Kest.Pack", "kest-pack"), arguments)
         {
-            string target = Path.Combine(folder, Path.GetRelativePath(Package, file));
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using Process pack = Process.Start(start)!;
+        string errors = pack.StandardError.ReadToEnd();
+        pack.StandardOutput.ReadToEnd();
+        pack.WaitForExit();
+        if (pack.ExitCode != 0)
+            throw new InvalidOperationException($"kest-pack {arguments[0]}: {errors}");
+    }
+
+    /// <summary>Copies every file below a folder to the same place below another, over what is there.</summary>
+    public static void Copy(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
     }
-
-    public void Dispose() => _folder.Dispose();
 }

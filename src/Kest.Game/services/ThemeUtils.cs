@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using Kest.Launcher;
 
@@ -30,42 +29,18 @@ public static class ThemeUtils
         if (!Application.IsIos)
             return;
 
-        string path = Application.PackagedFolder.TrimEnd('/') + "/" + SystemConfig.GetSysCfg("scheme.json");
+        string path = ThemeFile.PackagedPath();
         if (path.Contains("://", StringComparison.Ordinal))
         {
-            host?.StartRoutine(AsyncLoadTheme(path));
+            host?.StartRoutine(ThemeFile.Fetch(path, Take));
             return;
         }
 
-        if (!File.Exists(path))
-            return;
-
-        try
-        {
-            Take(File.ReadAllBytes(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            themeJson = null;
-        }
+        ThemeFile.Read(path, Take);
     }
 
     /// <summary>The theme's top-level member; null without a theme, without the member, or on a failure.</summary>
-    public static JsonNode? GetJsonByKey(string key)
-    {
-        try
-        {
-            if (themeJson?[key] is not { } member)
-                return null;
-
-            GLog.Info("theme " + key + ":" + member.ToJsonString());
-            return member;
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
-        {
-            return null;
-        }
-    }
+    public static JsonNode? GetJsonByKey(string key) => ThemeFile.Member(themeJson, key);
 
     /// <summary>The member as text: "" without a theme or member.</summary>
     public static string GetCommonByKey(string key) => JsonText.Of(GetJsonByKey(key));
@@ -79,20 +54,7 @@ public static class ThemeUtils
     public static Color GetUIColor() => GetUIColorStr() is { Length: > 0 } text ? ColorTranslater.StringToColor(text) : Color.White;
 
     /// <summary>The path of a themed picture: the name without a map, "" when the map lacks it.</summary>
-    public static string GetKsImagePath(string imgName)
-    {
-        if (ksImageJson is null)
-            return imgName;
-
-        try
-        {
-            return ksImageJson.AsObject().TryGetPropertyValue(imgName, out JsonNode? mapped) ? JsonText.Of(mapped) : "";
-        }
-        catch (InvalidOperationException)
-        {
-            return imgName;
-        }
-    }
+    public static string GetKsImagePath(string imgName) => ThemeFile.MapPicture(ksImageJson, imgName);
 
     public static bool CheckIsExtraAb(string abname) => allExtraAb.ContainsKey(abname);
 
@@ -100,24 +62,18 @@ public static class ThemeUtils
 
     public static List<int>? GetExtraModelList() => allExtraModel;
 
-    private static IEnumerator<Wait> AsyncLoadTheme(string path)
+    // The launcher's theme file, in its scrambled form; one that cannot be read leaves no theme.
+    private static void Take(byte[]? file)
     {
-        Task<byte[]> fetch = Background.Run(() => File.ReadAllBytes(Application.ResolvePath(path)));
-        yield return Wait.For(fetch);
-        if (fetch.IsCompletedSuccessfully)
-            Take(fetch.Result);
-        else
+        if (file is null)
+        {
             themeJson = null;
-    }
+            return;
+        }
 
-    // The launcher's theme file, in its scrambled form: unscrambled, Base64 read, then one JSON object.
-    private static void Take(byte[] file)
-    {
         try
         {
-            string text = Encoding.UTF8.GetString(FileUtils.Decode(file, FileUtils.ThemeScramble));
-            themeJson = JsonText.ParseObject(FileUtils.decodeBase64s(text))
-                ?? throw new System.Text.Json.JsonException("The theme holds no JSON object.");
+            themeJson = ThemeFile.Decode(file);
             BuildLookups();
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or FormatException

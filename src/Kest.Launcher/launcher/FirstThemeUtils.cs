@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Kest.Launcher;
@@ -23,53 +22,16 @@ public static class FirstThemeUtils
         if (!Application.IsIos)
             return;
 
-        string path = ThemePath();
-        if (!File.Exists(path))
-            return;
-
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            themeJson = null;
-            return;
-        }
-
-        Take(file);
+        ThemeFile.Read(ThemeFile.PackagedPath(), Take);
     }
 
     /// <summary>The same load for a theme that only a request into the package can read. Nothing starts it.</summary>
-    public static IEnumerator<Wait> AsyncLoadCfg(string path)
-    {
-        Task<byte[]> fetch = Background.Run(() => File.ReadAllBytes(Application.ResolvePath(path)));
-        yield return Wait.For(fetch);
-        if (fetch.IsCompletedSuccessfully)
-            Take(fetch.Result);
-        else
-            themeJson = null;
-    }
+    public static IEnumerator<Wait> AsyncLoadCfg(string path) => ThemeFile.Fetch(path, Take);
 
     public static void InitKsImage() => ksImageJson = GetJsonByKey("ksImage");
 
     /// <summary>The theme's member of that name; null without a theme, without the member, or on any failure.</summary>
-    public static JsonNode? GetJsonByKey(string key)
-    {
-        try
-        {
-            if (themeJson?[key] is not { } member)
-                return null;
-
-            GLog.Info("theme " + key + ":" + member.ToJsonString());
-            return member;
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
-        {
-            return null;
-        }
-    }
+    public static JsonNode? GetJsonByKey(string key) => ThemeFile.Member(themeJson, key);
 
     /// <summary>The member's text; "" without a theme or member, or on any failure.</summary>
     public static string GetCommonByKey(string key) => JsonText.Of(GetJsonByKey(key));
@@ -78,33 +40,16 @@ public static class FirstThemeUtils
     /// The picture's name through the map: unchanged without a map, "" when the map lacks it, unchanged when the map
     /// cannot be read.
     /// </summary>
-    public static string GetKsImagePath(string name)
-    {
-        if (ksImageJson is null)
-            return name;
+    public static string GetKsImagePath(string name) => ThemeFile.MapPicture(ksImageJson, name);
 
-        try
-        {
-            return ksImageJson.AsObject().TryGetPropertyValue(name, out JsonNode? mapped) ? JsonText.Of(mapped) : "";
-        }
-        catch (InvalidOperationException)
-        {
-            return name;
-        }
-    }
-
-    private static string ThemePath() =>
-        Application.PackagedFolder.TrimEnd('/') + "/" + SystemConfig.GetSysCfg("scheme.json");
-
-    // Scrambled bytes, then Base64 text, then the JSON object. A failure leaves no theme; the map keeps what it had.
-    private static void Take(byte[] file)
+    // A file that cannot be read, or that holds no JSON object, leaves no theme; the map keeps what it had.
+    private static void Take(byte[]? file)
     {
         try
         {
-            string text = Encoding.UTF8.GetString(FileUtils.Decode(file, FileUtils.ThemeScramble));
-            themeJson = JsonText.ParseObject(FileUtils.decodeBase64s(text))
-                ?? throw new System.Text.Json.JsonException("The theme holds no JSON object.");
-            InitKsImage();
+            themeJson = file is null ? null : ThemeFile.Decode(file);
+            if (themeJson is not null)
+                InitKsImage();
         }
         catch (System.Text.Json.JsonException)
         {

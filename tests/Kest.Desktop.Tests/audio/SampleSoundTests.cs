@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Kest.Desktop.Tests;
 
@@ -9,34 +8,17 @@ public sealed class SampleSoundTests : IDisposable
     private const int SigTerm = 15;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    private readonly PackedSample _sample = new();
     private readonly TempFolder _folders = new();
-    private readonly Process _devServer;
+    private readonly DevServerProcess _devServer;
 
-    public SampleSoundTests()
-    {
-        var pack = Process.Start(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, _folders["out"]]);
-        pack.WaitForExit();
-        Assert.Equal(0, pack.ExitCode);
-
-        var devServer = new ProcessStartInfo(Repository.Program("Kest.DevServer", "kest-devserver"), ["--root", _folders["out"], "--port", "0"])
-        {
-            RedirectStandardOutput = true,
-        };
-        devServer.Environment.TryAdd("DOTNET_ROOT", Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "../../..")));
-        _devServer = Process.Start(devServer)!;
-        string serving = _devServer.StandardOutput.ReadLine() ?? "";
-        string configuration = Path.Combine(_folders["out"], "package", "syscfg.json");
-        var packaged = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(configuration))!;
-        packaged["Router"] = serving[(serving.LastIndexOf(" on ", StringComparison.Ordinal) + 4)..];
-        File.WriteAllText(configuration, packaged.ToJsonString());
-    }
+    public SampleSoundTests() => _devServer = new DevServerProcess(_sample.Output.Path);
 
     public void Dispose()
     {
-        _devServer.Kill();
-        _devServer.WaitForExit();
         _devServer.Dispose();
         _folders.Dispose();
+        _sample.Dispose();
     }
 
     [Fact]
@@ -44,7 +26,7 @@ public sealed class SampleSoundTests : IDisposable
     {
         string played = _folders["played.raw"];
         using var kest = new KestProcess(
-            ["--package", Path.Combine(_folders["out"], "package"), "--data", _folders["data"]],
+            ["--package", _sample.Package, "--data", _folders["data"]],
             new Dictionary<string, string?>
             {
                 ["SDL_VIDEO_DRIVER"] = "offscreen",

@@ -8,11 +8,7 @@ public sealed class CameraEffectsOnGlTests(OffscreenGl gl) : IClassFixture<Offsc
 {
     private const int Size = OffscreenGl.Size;
 
-    private readonly TestClient _client = new(platform =>
-    {
-        platform.Renderer = gl.Renderer;
-        (platform.Window.Width, platform.Window.Height) = (Size, Size);
-    });
+    private readonly TestClient _client = gl.Client();
 
     private Camera? _camera;
 
@@ -192,17 +188,5 @@ public sealed class CameraEffectsOnGlTests(OffscreenGl gl) : IClassFixture<Offsc
     }
 
     // What the next frame draws, read before it is shown.
-    private Texture2D Read()
-    {
-        Texture2D? shown = null;
-        _camera!.StartRoutine(ReadAtEndOfFrame());
-        _client.Step();
-        return shown!;
-
-        IEnumerator<Wait> ReadAtEndOfFrame()
-        {
-            yield return Wait.EndOfFrame;
-            shown = gl.Renderer.ReadPixels(null);
-        }
-    }
+    private Texture2D Read() => gl.Read(_client, _camera!);
 }

@@ -8,11 +8,7 @@ public sealed class CanvasOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl>
     [Fact]
     public void Stencil_and_rectangle_masks_of_a_canvas_show_only_their_part()
     {
-        using var client = new TestClient(platform =>
-        {
-            platform.Renderer = gl.Renderer;
-            (platform.Window.Width, platform.Window.Height) = (Size, Size);
-        });
+        using TestClient client = gl.Client();
         var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
 
         // A hidden square mask in the middle, over a red image that covers the screen: push, red, pop.
@@ -25,9 +21,7 @@ public sealed class CanvasOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl>
         RectMask strip = Add<RectMask>(canvas.Transform, "strip", new Vector2(-24, 0), new Vector2(16, Size));
         Add<Image>(strip.Transform, "green", Vector2.Zero, new Vector2(Size, Size)).Color = Color.Green;
 
-        Texture2D? shown = null;
-        canvas.StartRoutine(ReadAtEndOfFrame());
-        client.Step();
+        Texture2D shown = gl.Read(client, canvas);
 
         Assert.NotNull(shown);
         Pixels.Near(new Color32(0, 255, 0), shown.GetPixel(8, 4));
@@ -35,13 +29,6 @@ public sealed class CanvasOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl>
         Pixels.Near(new Color32(0, 0, 0), shown.GetPixel(32, 8));
         Pixels.Near(new Color32(0, 0, 0), shown.GetPixel(56, 32));
         Assert.Equal(4, gl.Renderer.DrawCallsLastFrame);
-
-        // What the frame drew is read before it is shown, since showing it leaves the back buffer undefined.
-        IEnumerator<Wait> ReadAtEndOfFrame()
-        {
-            yield return Wait.EndOfFrame;
-            shown = gl.Renderer.ReadPixels(null);
-        }
     }
 
     private static T Add<T>(Transform parent, string name, Vector2 position, Vector2 size)

@@ -6,31 +6,7 @@ namespace Kest.Desktop.Tests;
 /// <summary>The mesh effects, the particles in both modes and the render texture, as the GL renderer draws them.</summary>
 public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl>
 {
-    private const int Size = OffscreenGl.Size;
-
     private static readonly Color32 Black = new(0, 0, 0);
-
-    private TestClient Client() => new(platform =>
-    {
-        platform.Renderer = gl.Renderer;
-        (platform.Window.Width, platform.Window.Height) = (Size, Size);
-    });
-
-    /// <summary>Runs one frame and reads what it drew, before showing it leaves the back buffer undefined.</summary>
-    private Texture2D Frame(TestClient client, Component host)
-    {
-        Texture2D? shown = null;
-        host.StartRoutine(Read());
-        client.Step();
-        Assert.Empty(gl.TakeErrors());
-        return shown!;
-
-        IEnumerator<Wait> Read()
-        {
-            yield return Wait.EndOfFrame;
-            shown = gl.Renderer.ReadPixels(null);
-        }
-    }
 
     private static T Add<T>(Transform parent, Vector2 position, float size) where T : Component
     {
@@ -43,7 +19,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
     [Fact]
     public void COutline_rings_a_square_once_or_twice_over_in_the_effect_colour()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
         Image once = Add<Image>(canvas.Transform, new Vector2(-16, 0), 16);
         Image twice = Add<Image>(canvas.Transform, new Vector2(16, 0), 16);
@@ -53,7 +29,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
             (outline.EffectColor, outline.EffectDistance, outline.pxNum) = (Color.Red, new Vector2(2, 2), passes);
         }
 
-        Texture2D shown = Frame(client, canvas);
+        Texture2D shown = gl.Frame(client, canvas);
 
         // The left square spans pixels 8 to 24, the right one 40 to 56; once reaches 2 pixels out, twice 4.
         Pixels.Near(Color32.White, shown.GetPixel(16, 32));
@@ -67,7 +43,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
     [Fact]
     public void COutlineEx_outlines_the_glyph_within_its_own_rectangle_of_the_texture()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
 
         // A glyph of 8 x 8 texels whose middle 4 x 4 is opaque, drawn 32 x 32: the ink spans pixels 24 to 40.
@@ -86,7 +62,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
         outline.OutlineColor = Color.Green;
         outline.OutLineWidth = 1;
 
-        Texture2D shown = Frame(client, canvas);
+        Texture2D shown = gl.Frame(client, canvas);
 
         Pixels.Near(Color32.White, shown.GetPixel(32, 32));
         Pixels.Near(new Color32(0, 255, 0), shown.GetPixel(22, 32), tolerance: 40);
@@ -95,7 +71,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
 
         // Switched off, the same image is the glyph alone.
         outline.Enabled = false;
-        shown = Frame(client, canvas);
+        shown = gl.Frame(client, canvas);
         Pixels.Near(Color32.White, shown.GetPixel(32, 32));
         Pixels.Near(Black, shown.GetPixel(20, 32));
         Color32 edge = shown.GetPixel(22, 32);
@@ -105,17 +81,17 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
     [Fact]
     public void COutlineEx_rings_the_glyphs_of_a_label_from_the_shared_atlas_and_nothing_else()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
         Text label = Add<Text>(canvas.Transform, Vector2.Zero, 64);
         (label.Content, label.FontSize, label.Alignment) = ("IH", 40, TextAnchor.MiddleCenter);
         COutlineEx outline = label.SceneObject.AddComponent<COutlineEx>();
         (outline.OutlineColor, outline.OutLineWidth) = (Color.Red, 2);
 
-        (int ink, int ring) = Count(Frame(client, canvas));
+        (int ink, int ring) = Count(gl.Frame(client, canvas));
 
         outline.Enabled = false;
-        (int plainInk, int plainRing) = Count(Frame(client, canvas));
+        (int plainInk, int plainRing) = Count(gl.Frame(client, canvas));
 
         // The grown quads show no more of the atlas than the glyphs: neighbours would add white beyond them.
         Assert.True(ring > 40, $"{ring} red");
@@ -140,7 +116,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
     [Fact]
     public void Gradient_runs_bottom_to_top_and_TextGradient_left_to_right()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         var canvas = SceneObject.CreateUI("Canvas").AddComponent<Canvas>();
         Image vertical = Add<Image>(canvas.Transform, new Vector2(-16, 0), 32);
         vertical.UITransform.SizeDelta = new Vector2(32, 64);
@@ -152,7 +128,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
         var text = horizontal.SceneObject.AddComponent<TextGradient>();
         (text.topLeftColorStr, text.bottomRightColorStr) = ("ff0000", "00ff00");
 
-        Texture2D shown = Frame(client, canvas);
+        Texture2D shown = gl.Frame(client, canvas);
 
         Pixels.Near(new Color32(4, 0, 251), shown.GetPixel(16, 0), tolerance: 6);
         Pixels.Near(new Color32(127, 0, 128), shown.GetPixel(16, 32), tolerance: 6);
@@ -168,7 +144,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
     [Fact]
     public void Particles_show_by_their_renderer_above_the_canvas_or_as_graphics_inside_its_masks()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
 
         // A camera canvas of 750 units a side, so that a UI unit is 2/750 of a world unit as on the real root.
         SceneObject root = SceneObject.CreateUI("Canvas");
@@ -201,7 +177,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
 
         // By the renderer: a square of half a world unit, 16 pixels, whole across the mask's edge.
         client.Step();
-        Texture2D shown = Frame(client, canvas);
+        Texture2D shown = gl.Frame(client, canvas);
         Pixels.Near(new Color32(0, 255, 0), shown.GetPixel(28, 32));
         Pixels.Near(new Color32(0, 255, 0), shown.GetPixel(36, 32));
         Pixels.Near(Black, shown.GetPixel(42, 32));
@@ -212,7 +188,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
         system.Stop(clear: true);
         system.Play();
         client.Step();
-        shown = Frame(client, canvas);
+        shown = gl.Frame(client, canvas);
         Assert.Equal(1, system.ParticleCount);
         Pixels.Near(new Color32(0, 255, 0), shown.GetPixel(28, 32));
         Pixels.Near(Black, shown.GetPixel(36, 32));
@@ -223,14 +199,14 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
         system.Stop(clear: true);
         system.Play();
         client.Step();
-        shown = Frame(client, canvas);
+        shown = gl.Frame(client, canvas);
         Pixels.Near(new Color32(0, 255, 0), shown.GetPixel(36, 32));
     }
 
     [Fact]
     public void The_render_texture_shows_the_model_through_its_own_camera()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         var model = new SceneObject(CRenderTexture.TargetName);
         var mesh = new Mesh();
         mesh.AddQuad(new Rect(-0.5f, 0.5f, 1, 1), new Color32(255, 0, 0), Rect.Unit);
@@ -245,7 +221,7 @@ public sealed class EffectsOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenGl
         widget.AddComponent<CRenderTexture>();
 
         client.Step();
-        Texture2D shown = Frame(client, canvas);
+        Texture2D shown = gl.Frame(client, canvas);
 
         Pixels.Near(new Color32(255, 0, 0), shown.GetPixel(32, 32));
         Pixels.Near(new Color32(255, 0, 0), shown.GetPixel(25, 25));

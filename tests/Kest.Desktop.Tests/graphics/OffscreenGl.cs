@@ -26,6 +26,39 @@ public sealed class OffscreenGl : IDisposable
     public static Matrix4x4 PixelSpace { get; } =
         Matrix4x4.CreateScale(2f / Size, 2f / Size, 1) * Matrix4x4.CreateTranslation(-1, -1, 0);
 
+    /// <summary>A client that draws with this renderer, its window of the same size.</summary>
+    public TestClient Client() => new(platform =>
+    {
+        platform.Renderer = Renderer;
+        (platform.Window.Width, platform.Window.Height) = (Size, Size);
+    });
+
+    /// <summary>
+    /// Runs one step and reads what its frame drew, by a routine on the host at the end of the frame: showing the
+    /// frame leaves the back buffer undefined.
+    /// </summary>
+    public Texture2D Read(TestClient client, Component host)
+    {
+        Texture2D? shown = null;
+        host.StartRoutine(ReadAtEndOfFrame());
+        client.Step();
+        return shown!;
+
+        IEnumerator<Wait> ReadAtEndOfFrame()
+        {
+            yield return Wait.EndOfFrame;
+            shown = Renderer.ReadPixels(null);
+        }
+    }
+
+    /// <summary>The same, for a frame that must log no error.</summary>
+    public Texture2D Frame(TestClient client, Component host)
+    {
+        Texture2D shown = Read(client, host);
+        Assert.Empty(TakeErrors());
+        return shown;
+    }
+
     /// <summary>The errors logged since the last call.</summary>
     public string[] TakeErrors()
     {

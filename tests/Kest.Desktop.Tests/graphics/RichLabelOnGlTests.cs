@@ -10,11 +10,7 @@ public sealed class RichLabelOnGlTests(OffscreenGl gl) : IClassFixture<Offscreen
     [Fact]
     public void A_picture_is_drawn_over_its_placeholder_standing_on_its_line()
     {
-        using var client = new TestClient(platform =>
-        {
-            platform.Renderer = gl.Renderer;
-            (platform.Window.Width, platform.Window.Height) = (OffscreenGl.Size, OffscreenGl.Size);
-        });
+        using TestClient client = gl.Client();
         var page = new Texture2D(8, 8);
         page.Pixels.Fill(Color32.White);
         SceneObject atlasRoot = SceneObject.CreateTemplate("pic", isUI: false);
@@ -31,7 +27,7 @@ public sealed class RichLabelOnGlTests(OffscreenGl gl) : IClassFixture<Offscreen
         label.HtmlText = "中a中a中" + HtmlUtil.Img("pic.red", 1, 12) + "b";
         ((ImageSymbol)label.Symbols[0]).sprite!.Color = new Color(1, 0, 0);
         client.Step();
-        Texture2D shown = Frame(client, label);
+        Texture2D shown = gl.Frame(client, label);
 
         // The label's local origin is the screen's centre; local units are 1.5 pixels.
         HtmlSymbol symbol = label.Symbols[0];
@@ -51,20 +47,5 @@ public sealed class RichLabelOnGlTests(OffscreenGl gl) : IClassFixture<Offscreen
         Assert.NotEqual(Red, shown.GetPixel((int)middle, (int)foot - 2));
         Assert.NotEqual(Red, shown.GetPixel((int)middle, (int)foot + 14));
         Assert.True(right - left >= 12, $"a placeholder {right - left} pixels wide");
-    }
-
-    private Texture2D Frame(TestClient client, Component host)
-    {
-        Texture2D? shown = null;
-        host.StartRoutine(Read());
-        client.Step();
-        Assert.Empty(gl.TakeErrors());
-        return shown!;
-
-        IEnumerator<Wait> Read()
-        {
-            yield return Wait.EndOfFrame;
-            shown = gl.Renderer.ReadPixels(null);
-        }
     }
 }

@@ -76,6 +76,15 @@ internal sealed class PrivateDisplay : IDisposable
 
     public void Click(int x, int y) => XdoTool("mousemove", "--window", Window, x.ToString(), y.ToString(), "click", "1");
 
+    /// <summary>Presses keys on the window, such as "ctrl+a".</summary>
+    public void Press(string keys) => XdoTool("key", "--window", Window, keys);
+
+    /// <summary>Types text into the window; Chinese characters need the slow pace.</summary>
+    public void Type(string text) => XdoTool("type", "--window", Window, "--delay", "200", text);
+
+    /// <summary>Resizes the window, and returns once the X server has done it.</summary>
+    public void Resize(int width, int height) => XdoTool("windowsize", "--sync", Window, width.ToString(), height.ToString());
+
     /// <summary>Asks the window to close, as the window manager does for its close button.</summary>
     public void Close() => WindowManager.RequestClose(Name, Window);
 

@@ -42,16 +42,25 @@ internal static class SampleScreens
     public static bool OneButtonAlert(WindowPicture picture) =>
         picture.Count(new Rect(560, 470, 210, 45), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) < 1000;
 
+    /// <summary>The login panel's button, below the middle, whatever is still over the rest.</summary>
+    public static bool LoginButton(WindowPicture picture) => picture.Count(new Rect(560, 460, 210, 50), ButtonGold, 50) > 3000;
+
     /// <summary>The login panel alone: its button, and its navy band where the loading screen had the sky.</summary>
     public static bool LoginPanel(WindowPicture picture) =>
-        picture.Count(new Rect(560, 460, 210, 50), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) > 132000;
+        LoginButton(picture) && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) > 132000;
+
+    /// <summary>The server choice's button, further down than the login panel's.</summary>
+    public static bool EnterButton(WindowPicture picture) => picture.Count(new Rect(567, 510, 200, 50), ButtonGold, 50) > 3000;
 
     public static bool ServerChoice(WindowPicture picture) =>
-        picture.Count(new Rect(567, 510, 200, 50), ButtonGold, 50) > 3000 && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) > 130000;
+        EnterButton(picture) && picture.Count(new Rect(0, 0, 1334, 100), Navy, 3) > 130000;
+
+    /// <summary>The link's strip at the top right of the HUD, undimmed.</summary>
+    public static bool LinkStrip(WindowPicture picture) => picture.Count(Rule, Gold, 30) > 1400;
 
     /// <summary>The HUD over the map, the link's strip undimmed and the chest of the map in its place.</summary>
     public static bool Lobby(WindowPicture picture) =>
-        picture.Count(Rule, Gold, 30) > 1400 && picture.Count(new Rect(630, 190, 70, 70), new Color32(0x68, 0x4A, 0x1B), 20) > 1500;
+        LinkStrip(picture) && picture.Count(new Rect(630, 190, 70, 70), new Color32(0x68, 0x4A, 0x1B), 20) > 1500;
 
     /// <summary>The spinner's shade over the HUD.</summary>
     public static bool Spinner(WindowPicture picture) => picture.Count(Rule, Gold, 30) < 400;

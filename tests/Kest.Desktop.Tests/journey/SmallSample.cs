@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Kest.Desktop.Tests;
@@ -23,7 +22,7 @@ internal sealed class SmallSample : IDisposable
     public SmallSample()
     {
         string content = _folders["content"];
-        Copy(Repository.Sample, content);
+        PackedSample.Copy(Repository.Sample, content);
         var configuration = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "syscfg.json")))!;
         configuration["AppType"] = "2";
         File.WriteAllText(Path.Combine(content, "syscfg.json"), configuration.ToJsonString());
@@ -32,19 +31,18 @@ internal sealed class SmallSample : IDisposable
               <row name="{Remote}" seq="1" version="1" isRemote="1" isFinish="0"/>
             </remoteRes>
             """);
-        Pack("build", content, Out);
+        PackedSample.Pack("build", content, Out);
 
         // The next version: the update's files laid over the content, one resource version up.
         string next = _folders["next"];
-        Copy(content, next);
-        Copy(Path.Combine(Repository.Sample, ".update", "content"), next);
+        PackedSample.Copy(content, next);
+        PackedSample.Copy(Path.Combine(Repository.Sample, ".update", "content"), next);
         configuration["ResVersion"] = "2";
         File.WriteAllText(Path.Combine(next, "syscfg.json"), configuration.ToJsonString());
-        Pack("build", next, _folders["next-out"]);
-        Pack("patch", Out, _folders["next-out"], Path.Combine(Out, "cdn", Patch));
+        PackedSample.Pack("build", next, _folders["next-out"]);
+        PackedSample.Pack("patch", Out, _folders["next-out"], Path.Combine(Out, "cdn", Patch));
 
-        foreach (string file in Directory.GetFiles(Path.Combine(Repository.Sample, ".devserver")))
-            File.Copy(file, Path.Combine(Directory.CreateDirectory(Path.Combine(Out, "devserver")).FullName, Path.GetFileName(file)));
+        PackedSample.Copy(Path.Combine(Repository.Sample, ".devserver"), Path.Combine(Out, "devserver"));
     }
 
     /// <summary>What <c>kest-pack build</c> wrote, which the dev server serves.</summary>
@@ -75,28 +73,4 @@ internal sealed class SmallSample : IDisposable
     }
 
     public void Dispose() => _folders.Dispose();
-
-    private static void Pack(params string[] arguments)
-    {
-        var start = new ProcessStartInfo(Repository.Program("Kest.Pack", "kest-pack"), arguments)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using Process pack = Process.Start(start)!;
-        string errors = pack.StandardError.ReadToEnd();
-        pack.StandardOutput.ReadToEnd();
-        pack.WaitForExit();
-        Assert.True(pack.ExitCode == 0, $"kest-pack {arguments[0]}: {errors}");
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-    }
 }

@@ -15,18 +15,10 @@ public sealed class LauncherScreensOnGlTests(ScreensGl gl) : IClassFixture<Scree
     [Fact]
     public void The_tip_the_loading_screen_the_alert_and_the_spinner_draw_from_the_packed_sample()
     {
-        using var client = new TestClient(platform =>
-        {
-            platform.Renderer = gl.Renderer;
-            platform.PackageFolder = gl.Package;
-            (platform.Window.Width, platform.Window.Height) = (ScreensGl.Width, ScreensGl.Height);
-        });
-        SceneObject[] scene = FirstScene.Load();
-        scene[0].AddComponent<TimerPump>();
-        SystemConfig.Init("""{"AppVersion": "3", "ResVersion": "12"}""");
+        using TestClient client = gl.Client();
 
         // The tip: the gold emblem and the text on the camera's navy.
-        Shot tip = Take(client, "tip");
+        Shot tip = Shot.Take(client, "tip");
         Assert.True(tip.Count(new Rect(640, 320, 54, 54), Gold, 40) > 300, "The tip shows no emblem.");
         Assert.True(tip.Near(40, 40, Navy, 4), $"backdrop {tip[40, 40]}");
         Engine.Scene.Find("UIRoot/Tip")!.DestroyNow();
@@ -38,7 +30,7 @@ public sealed class LauncherScreensOnGlTests(ScreensGl gl) : IClassFixture<Scree
         loading.SetPlanBState();
         loading.ShowProgress("初始化遊戲配置", 0.62f, null);
         client.Advance(1.5);
-        Shot bar = Take(client, "loading");
+        Shot bar = Shot.Take(client, "loading");
         Assert.True(bar.Near(300, 680, Gold, 48), $"filled bar {bar[300, 680]}");
         Assert.True(bar.Near(1000, 680, Navy, 20), $"empty bar {bar[1000, 680]}");
         Assert.True(bar.Count(new Rect(930, 210, 50, 44), new Color32(0xF0, 0xDC, 0xA8), 40) > 1500, "No moon.");
@@ -46,7 +38,7 @@ public sealed class LauncherScreensOnGlTests(ScreensGl gl) : IClassFixture<Scree
 
         // The alert darkens the screen around its panel, with a gold and a navy button.
         SystemAlert.Instance.Show("網路連線失敗，請檢查網路後重試。", () => { }, () => { }, "重試", "取消", false, TextAnchor.MiddleCenter);
-        Shot alert = Take(client, "alert");
+        Shot alert = Shot.Take(client, "alert");
         Assert.True(alert.Near(667, 300, PanelNavy, 16), $"panel {alert[667, 300]}");
         Assert.True(alert.Near(537, 480, Gold, 48), $"OK {alert[537, 480]}");
         Assert.True(alert.Near(797, 480, PanelNavy, 20), $"Cancel {alert[797, 480]}");
@@ -58,61 +50,9 @@ public sealed class LauncherScreensOnGlTests(ScreensGl gl) : IClassFixture<Scree
         loading.Hide();
         CoolingManager.Instance.Show();
         client.Advance(1);
-        Shot spinner = Take(client, "spinner");
+        Shot spinner = Shot.Take(client, "spinner");
         Assert.True(spinner.Count(new Rect(619, 303, 96, 96), new Color32(0x9A, 0xB0, 0x90), 90) > 600, "No ring.");
         Assert.True(spinner.Count(new Rect(600, 420, 140, 36), new Color32(0xF3, 0xE9, 0xD2), 40) > 150, "No text.");
         Assert.True(spinner.Near(667, 351, PanelNavy, 16), $"inside the ring {spinner[667, 351]}");
-    }
-
-    /// <summary>The frame as drawn, read before it is shown, since showing it leaves the back buffer undefined.</summary>
-    private static Shot Take(TestClient client, string name)
-    {
-        Texture2D? shown = null;
-        client.Step();
-        Engine.Scene.Roots.First().AddComponent<Reader>().Done = picture => shown = picture;
-        client.Step();
-        Assert.NotNull(shown);
-        if (Environment.GetEnvironmentVariable("KEST_SHOTS") is { Length: > 0 } folder)
-            File.WriteAllBytes(Path.Combine(folder, name + ".png"), shown.EncodePng());
-        return new Shot(shown);
-    }
-
-    /// <summary>A frame read back, with pixels counted from the top left as in a screenshot.</summary>
-    private sealed class Shot(Texture2D picture)
-    {
-        public Color32 this[int x, int y] => picture.GetPixel(x, picture.Height - 1 - y);
-
-        public bool Near(int x, int y, Color32 colour, int tolerance)
-        {
-            Color32 at = this[x, y];
-            return Math.Abs(at.R - colour.R) <= tolerance && Math.Abs(at.G - colour.G) <= tolerance &&
-                   Math.Abs(at.B - colour.B) <= tolerance;
-        }
-
-        public int Count(Rect area, Color32 colour, int tolerance)
-        {
-            int count = 0;
-            for (int y = (int)area.Y; y < area.YMax; y++)
-            {
-                for (int x = (int)area.X; x < area.XMax; x++)
-                    count += Near(x, y, colour, tolerance) ? 1 : 0;
-            }
-
-            return count;
-        }
-    }
-
-    private sealed class Reader : Component
-    {
-        public Action<Texture2D>? Done;
-
-        protected override void OnFirstFrame() => StartRoutine(Read());
-
-        private IEnumerator<Wait> Read()
-        {
-            yield return Wait.EndOfFrame;
-            Done?.Invoke(Application.Platform.Renderer.ReadPixels(null));
-            DestroyNow();
-        }
     }
 }

@@ -89,15 +89,7 @@ public sealed class LayersOnGlTests(ScreensGl gl) : IClassFixture<ScreensGl>
 
     private TestClient Start()
     {
-        var client = new TestClient(platform =>
-        {
-            platform.Renderer = gl.Renderer;
-            platform.PackageFolder = gl.Package;
-            (platform.Window.Width, platform.Window.Height) = (ScreensGl.Width, ScreensGl.Height);
-        });
-        SceneObject[] scene = FirstScene.Load();
-        scene[0].AddComponent<TimerPump>();
-        SystemConfig.Init("""{"AppVersion": "3", "ResVersion": "12"}""");
+        TestClient client = gl.Client();
         Engine.Scene.Find("UIRoot/Tip")!.DestroyNow();
         Engine.Scene.Find("UIRoot")!.AddComponent<UIRoot>();
         UILayerManager.Instance.Init();
@@ -111,42 +103,5 @@ public sealed class LayersOnGlTests(ScreensGl gl) : IClassFixture<ScreensGl>
         CSprite sprite = rect.SceneObject.AddComponent<CSprite>();
         (sprite.showWhiteSource, sprite.Color) = (true, color);
         return sprite;
-    }
-
-    /// <summary>A frame read back before it is shown, with pixels counted from the top left as in a screenshot.</summary>
-    private sealed class Shot(Texture2D picture)
-    {
-        public Color32 this[int x, int y] => picture.GetPixel(x, picture.Height - 1 - y);
-
-        public static Shot Take(TestClient client)
-        {
-            Texture2D? shown = null;
-            client.Step();
-            Engine.Scene.Roots.First().AddComponent<Reader>().Done = read => shown = read;
-            client.Step();
-            Assert.NotNull(shown);
-            return new Shot(shown);
-        }
-
-        public bool Near(int x, int y, Color32 colour, int tolerance)
-        {
-            Color32 at = this[x, y];
-            return Math.Abs(at.R - colour.R) <= tolerance && Math.Abs(at.G - colour.G) <= tolerance &&
-                   Math.Abs(at.B - colour.B) <= tolerance;
-        }
-    }
-
-    private sealed class Reader : Component
-    {
-        public Action<Texture2D>? Done;
-
-        protected override void OnFirstFrame() => StartRoutine(Read());
-
-        private IEnumerator<Wait> Read()
-        {
-            yield return Wait.EndOfFrame;
-            Done?.Invoke(Application.Platform.Renderer.ReadPixels(null));
-            DestroyNow();
-        }
     }
 }

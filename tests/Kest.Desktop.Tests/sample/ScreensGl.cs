@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Kest.Launcher;
 using SDL;
 using static SDL.SDL3;
 
@@ -10,31 +10,40 @@ public sealed class ScreensGl : IDisposable
     public const int Width = 1334;
     public const int Height = 750;
 
-    private readonly TempFolder _folder = new();
+    private readonly PackedSample _sample = new();
 
     public ScreensGl()
     {
-        using (var pack = Process.Start(Repository.Program("Kest.Pack", "kest-pack"), ["build", Repository.Sample, _folder.Path]))
-        {
-            pack.WaitForExit();
-            Assert.Equal(0, pack.ExitCode);
-        }
-
         SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         Window = SdlWindow.Open("screens", Width, Height);
         Renderer = new GlRenderer(Window);
     }
 
-    public string Package => _folder["package"];
+    public string Package => _sample.Package;
 
     internal SdlWindow Window { get; }
 
     internal GlRenderer Renderer { get; }
 
+    /// <summary>A client that draws with this renderer on the packed sample's first scene, its timers pumped.</summary>
+    public TestClient Client()
+    {
+        var client = new TestClient(platform =>
+        {
+            platform.Renderer = Renderer;
+            platform.PackageFolder = Package;
+            (platform.Window.Width, platform.Window.Height) = (Width, Height);
+        });
+        SceneObject[] scene = FirstScene.Load();
+        scene[0].AddComponent<TimerPump>();
+        SystemConfig.Init("""{"AppVersion": "3", "ResVersion": "12"}""");
+        return client;
+    }
+
     public void Dispose()
     {
         Renderer.Dispose();
         Window.Dispose();
-        _folder.Dispose();
+        _sample.Dispose();
     }
 }

@@ -10,7 +10,7 @@ public sealed class ServicesOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenG
     [Fact]
     public void The_frame_rate_label_is_drawn_in_red_in_the_bottom_left_corner_over_the_canvases()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         Backdrop(new Color(0, 0, 1));
         ShowFPS label = new SceneObject("fps").AddComponent<ShowFPS>();
         client.Step(20);
@@ -28,7 +28,7 @@ public sealed class ServicesOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenG
     [Fact]
     public void The_screenshot_is_a_jpeg_of_the_frame_as_drawn()
     {
-        using TestClient client = Client();
+        using TestClient client = gl.Client();
         Backdrop(new Color(0, 1, 0));
         LuaEngine.Instance.GetLuaState().Start();
         LuaEngine.Instance.GetLuaState().DoString("Dispatcher = {dispatch = function(name, text) tip = name .. text end}");
@@ -45,12 +45,6 @@ public sealed class ServicesOnGlTests(OffscreenGl gl) : IClassFixture<OffscreenG
         LuaEngine.DestroyInstance();
         Assert.Empty(gl.TakeErrors());
     }
-
-    private TestClient Client() => new(platform =>
-    {
-        platform.Renderer = gl.Renderer;
-        (platform.Window.Width, platform.Window.Height) = (Size, Size);
-    });
 
     private static void Backdrop(Color color)
     {

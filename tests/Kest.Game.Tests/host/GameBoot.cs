@@ -16,9 +16,14 @@ internal sealed class GameBoot : IDisposable
 {
     private readonly TextWriter _standardError = Console.Error;
     private readonly StringWriter _errors = new();
+    private readonly DevServerProcess? _server;
 
-    public GameBoot(SamplePackage sample, Action<HeadlessPlatform>? configure = null)
+    /// <param name="served">Whether the dev server's game and web servers stand behind the package.</param>
+    public GameBoot(SamplePackage sample, Action<HeadlessPlatform>? configure = null, bool served = false)
     {
+        // The server first: it points the package at itself, and the copy below takes that.
+        if (served)
+            _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
         Client = new TestClient(configure);
         sample.CopyTo(Client.Package.Path);
         Native = new NativeStandIn();
@@ -27,6 +32,9 @@ internal sealed class GameBoot : IDisposable
     }
 
     public TestClient Client { get; }
+
+    /// <summary>The dev server behind the package, of a boot that asked for one.</summary>
+    public DevServerProcess Server => _server ?? throw new InvalidOperationException("This boot has no dev server.");
 
     public NativeStandIn Native { get; }
 
@@ -95,6 +103,20 @@ internal sealed class GameBoot : IDisposable
         Client.RunUntil(() => Funnel.Contains(LoseConst.GAME_SHOW_LOGINPANEL));
     }
 
+    /// <summary>A point of the design screen, from its centre; the headless window is the design size.</summary>
+    public static Vector2 At(float x, float y) => new(667 + x, 375 + y);
+
+    /// <summary>The name of the click handler that the player sees at the point.</summary>
+    public static string? Under(Vector2 point) =>
+        EventRouting.HandlerOf<IPointerClickHandler>(UIEventSystem.RaycastTop(point).SceneObject)?.Name;
+
+    /// <summary>Clicks the point once what the player sees there is the button of that name.</summary>
+    public void ClickOn(string name, Vector2 point)
+    {
+        Client.RunUntil(() => Under(point) == name, name);
+        Client.Click(point);
+    }
+
     /// <summary>The keys of the scheduler's frame loops, second loops and time-outs, as it holds them.</summary>
     public static (object[] Frames, object[] Seconds, object[] TimeOuts) Registrations() =>
         (Keys("_frameLoopDic"), Keys("_secondLoopDic"), Keys("_timeoutDic"));
@@ -104,6 +126,7 @@ internal sealed class GameBoot : IDisposable
         Console.SetError(_standardError);
         LuaEngine.DestroyInstance();
         Client.Dispose();
+        _server?.Dispose();
     }
 
     private static object[] Keys(string field) =>

@@ -1,4 +1,5 @@
 using KestUI;
+using static Kest.Game.Tests.GameBoot;
 
 namespace Kest.Game.Tests;
 
@@ -10,9 +11,6 @@ public sealed class SampleListsTests(SamplePackage sample) : IClassFixture<Sampl
     public void Dispose() => _boot.Dispose();
 
     private TestClient Client => _boot.Client;
-
-    // Points of the design screen, from its centre; the headless window is the design size.
-    private static Vector2 At(float x, float y) => new(667 + x, 375 + y);
 
     [Fact]
     public void The_bag_scrolls_its_grid_picks_a_cell_filters_by_a_tab_orders_by_the_combo_box_and_jumps_to_its_last_item()

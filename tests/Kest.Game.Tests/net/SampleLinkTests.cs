@@ -5,20 +5,11 @@ namespace Kest.Game.Tests;
 /// <summary>The sample's own scripts against the dev server's game server, which the test stops and starts again.</summary>
 public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
 {
-    private readonly DevServerProcess _server;
     private readonly GameBoot _boot;
 
-    public SampleLinkTests(SamplePackage sample)
-    {
-        _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
-        _boot = new GameBoot(sample);
-    }
+    public SampleLinkTests(SamplePackage sample) => _boot = new GameBoot(sample, served: true);
 
-    public void Dispose()
-    {
-        _boot.Dispose();
-        _server.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 
     [Fact]
     public void The_sample_logs_in_creates_its_role_hears_its_chat_and_after_a_lost_link_logs_in_again()
@@ -37,12 +28,12 @@ public sealed class SampleLinkTests : IClassFixture<SamplePackage>, IDisposable
 
         // The server goes: the link is lost and the spinner shows. It comes back and knows nothing of the account,
         // so the sample logs in anew and makes its role again, under the same name.
-        _server.Stop();
+        _boot.Server.Stop();
         _boot.Client.RunUntil(() => NetModule.Instance.IsMaskShown);
         Assert.True(CoolingManager.Instance.IsShowing);
         Assert.Contains(LoseConst.SERVER_STATE_CLOSE, _boot.Funnel);
         Assert.EndsWith("　連結中斷", Label("Role")!.Content, StringComparison.Ordinal);
-        _server.Start();
+        _boot.Server.Start();
         _boot.Client.RunUntil(() => !NetModule.Instance.IsMaskShown);
 
         Assert.False(CoolingManager.Instance.IsShowing || SystemAlert.Instance.IsShowing);

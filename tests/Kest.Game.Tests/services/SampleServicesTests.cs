@@ -1,5 +1,6 @@
 using Kest.Launcher;
 using KestUI;
+using static Kest.Game.Tests.GameBoot;
 
 namespace Kest.Game.Tests;
 
@@ -12,33 +13,25 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
 {
     private const string FirstArchive = "map/first.ab";
 
-    private readonly DevServerProcess _server;
     private readonly GameBoot _boot;
     private readonly FakeVoiceEngine _voice = new();
 
     public SampleServicesTests(SamplePackage sample)
     {
-        _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
-        _boot = new GameBoot(sample);
+        _boot = new GameBoot(sample, served: true);
         VoiceChat.EngineFactory = () => _voice;
     }
 
-    public void Dispose()
-    {
-        _boot.Dispose();
-        _server.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 
     private TestClient Client => _boot.Client;
-
-    private static Vector2 At(float x, float y) => new(667 + x, 375 + y);
 
     [Fact]
     public void The_player_logs_in_through_the_sdk_waits_once_for_the_first_map_talks_and_sets_volumes_avatar_and_repair()
     {
         _boot.Native.Answers["GetUserId"] = "sdk-player-7";
         _boot.Native.Answers["GetSessionId"] = "session-of-player-1";
-        _boot.Packaged($$"""{"PackType": "2", "VoiceServer": "http://127.0.0.1:{{_server.Port}}"}""");
+        _boot.Packaged($$"""{"PackType": "2", "VoiceServer": "http://127.0.0.1:{{_boot.Server.Port}}"}""");
         _boot.Table("RemoteRes", new Dictionary<string, object>
         {
             [RemoteResSerialize.Key] = new List<RemoteResVo> { new() { abName = FirstArchive, seq = 1, version = 1 } },
@@ -58,7 +51,7 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         Assert.Contains("GetSessionId()", _boot.Native.Calls);
 
         // Held for 2.4 seconds, the button records; the message that arrives is fetched and played.
-        Assert.Contains($"SetServerInfo http://127.0.0.1:{_server.Port}", _voice.Take());
+        Assert.Contains($"SetServerInfo http://127.0.0.1:{_boot.Server.Port}", _voice.Take());
         Vector2 talk = At(667 - 90, -375 + 140);
         Client.RunUntil(() => Under(talk) == "Btn_Talk");
         Client.Press(talk);
@@ -73,24 +66,24 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         Assert.Equal("語音訊息（2秒）", Find("UIRoot/UILayer/HudPanel/Tip")!.GetComponent<CLabel>()!.Content);
 
         // The volumes follow the sliders, the music playing at half its own, and are kept for the next show.
-        ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
+        _boot.ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
         Client.Drag(At(50, 140), At(-30, 140));
         Client.Drag(At(50, 90), At(130, 90));
         Assert.InRange(AudioManager.Instance.BgmVolume, 0.1f, 0.15f);
-        ClickOn("Btn_Back", At(0, -170));
-        ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
+        _boot.ClickOn("Btn_Back", At(0, -170));
+        _boot.ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
         Assert.InRange((double)_boot.Lua.DoString("return require('Modules.Settings.SettingsWindow').sound")[0]!, 0.7, 0.8);
         Assert.Equal(AudioManager.Instance.BgmVolume * 2, Slider("Music").Value, 3);
 
         // A dialog closed without a choice ends the request in silence; a file that is no picture says so.
         int Picks() => _boot.Native.Calls.Count(call => call == "TakePhotoChoose()");
         Assert.False(Avatar()!.SceneObject.IsActive);
-        ClickOn("Btn_Avatar", At(-30, 15));
+        _boot.ClickOn("Btn_Avatar", At(-30, 15));
         Client.RunUntil(() => Picks() == 1);
         NativeMessages.Post("Shell", "UserExternalCall", "code=499&msg=The dialog was closed.");
         Client.Advance(1);
         Assert.False(SystemAlert.Instance.IsShowing);
-        ClickOn("Btn_Avatar", At(-30, 15));
+        _boot.ClickOn("Btn_Avatar", At(-30, 15));
         Client.RunUntil(() => Picks() == 2);
         NativeMessages.Post("Shell", "UserExternalCall", "code=400&msg=The file is not a PNG or JPEG picture.");
         Client.RunUntil(() => SystemAlert.Instance.IsShowing);
@@ -99,23 +92,23 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
         SystemAlert.Instance.Hide(true);
 
         // The avatar picked through the SDK is uploaded to the dev server, shown, and shown again from its address.
-        ClickOn("Btn_Avatar", At(-30, 15));
+        _boot.ClickOn("Btn_Avatar", At(-30, 15));
         Client.RunUntil(() => Picks() == 3);
         CustomHeadMgr.Instance.TakeDataReturn(Convert.ToBase64String(new Texture2D(5, 4).EncodePng()));
         Client.RunUntil(() => Avatar()?.Texture is not null);
         Assert.True(Avatar()!.SceneObject.IsActive);
         Assert.StartsWith(SystemConfig.GetExtCfg("imgStaticUrl") + "/sdk-player-7_1_", SystemConfig.GetExtCfg("avatarUrl"), StringComparison.Ordinal);
-        ClickOn("Btn_Back", At(0, -170));
-        ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
+        _boot.ClickOn("Btn_Back", At(0, -170));
+        _boot.ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
         Client.RunUntil(() => Avatar()?.Texture is not null);
         Assert.Equal(5, Avatar()!.Texture!.Width);
 
         // A relogin enters the map at once; the repair asks first.
-        ClickOn("Btn_Relogin", At(130, -70));
+        _boot.ClickOn("Btn_Relogin", At(130, -70));
         EnterTheMap();
-        ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
+        _boot.ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
         Assert.Single(_boot.Log.At(LogLevel.Info), line => line.Contains("需要下載的資源數：", StringComparison.Ordinal));
-        ClickOn("Btn_Repair", At(170, 15));
+        _boot.ClickOn("Btn_Repair", At(170, 15));
         Assert.True(SystemAlert.Instance.IsShowing);
         Assert.DoesNotContain(_boot.Native.Calls, call => call.StartsWith("RestartApplication", StringComparison.Ordinal));
         Assert.Empty(_boot.Log.At(LogLevel.Error));
@@ -123,8 +116,8 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
 
     private void EnterTheMap()
     {
-        ClickOn("Btn_Login", At(0, -110));
-        ClickOn("Btn_Enter", At(0, -160));
+        _boot.ClickOn("Btn_Login", At(0, -110));
+        _boot.ClickOn("Btn_Enter", At(0, -160));
     }
 
     private static SceneObject? Find(string path) => Scene.Find(path);
@@ -142,13 +135,4 @@ public sealed class SampleServicesTests : IClassFixture<SamplePackage>, IDisposa
     private static RawImage? Avatar() =>
         Find("UIRoot/WindowLayer/SettingsWindow/Frame/AvatarSlot")?.Transform.Find("Avatar")?.SceneObject.GetComponent<RawImage>();
 
-    /// <summary>Clicks the point once what the player sees there is the button of that name.</summary>
-    private void ClickOn(string name, Vector2 point)
-    {
-        Client.RunUntil(() => Under(point) == name, name);
-        Client.Click(point);
-    }
-
-    private static string? Under(Vector2 point) =>
-        EventRouting.HandlerOf<IPointerClickHandler>(UIEventSystem.RaycastTop(point).SceneObject)?.Name;
 }

@@ -5,20 +5,11 @@ namespace Kest.Game.Tests;
 /// <summary>The sample's chat window on the map, over the dev server's game server: its lines echoed, drawn and clicked.</summary>
 public sealed class SampleChatTests : IClassFixture<SamplePackage>, IDisposable
 {
-    private readonly DevServerProcess _server;
     private readonly GameBoot _boot;
 
-    public SampleChatTests(SamplePackage sample)
-    {
-        _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
-        _boot = new GameBoot(sample);
-    }
+    public SampleChatTests(SamplePackage sample) => _boot = new GameBoot(sample, served: true);
 
-    public void Dispose()
-    {
-        _boot.Dispose();
-        _server.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 
     private TestClient Client => _boot.Client;
 

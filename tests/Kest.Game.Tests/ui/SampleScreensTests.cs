@@ -1,4 +1,5 @@
 using KestUI;
+using static Kest.Game.Tests.GameBoot;
 
 namespace Kest.Game.Tests;
 
@@ -8,33 +9,21 @@ namespace Kest.Game.Tests;
 /// </summary>
 public sealed class SampleScreensTests : IClassFixture<SamplePackage>, IDisposable
 {
-    private readonly DevServerProcess _server;
     private readonly GameBoot _boot;
 
-    public SampleScreensTests(SamplePackage sample)
-    {
-        _server = new DevServerProcess(Path.GetDirectoryName(sample.Package)!);
-        _boot = new GameBoot(sample);
-    }
+    public SampleScreensTests(SamplePackage sample) => _boot = new GameBoot(sample, served: true);
 
-    public void Dispose()
-    {
-        _boot.Dispose();
-        _server.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 
     private TestClient Client => _boot.Client;
-
-    // Points of the design screen, from its centre; the headless window is the design size.
-    private static Vector2 At(float x, float y) => new(667 + x, 375 + y);
 
     [Fact]
     public void The_player_logs_in_chooses_a_server_finds_the_standard_widgets_and_drags_an_item_onto_its_slot()
     {
         _boot.StartToLogin();
-        ClickOn("Btn_Login", At(0, -110));
-        ClickOn("Server_2", At(-200, 60 - 64));
-        ClickOn("Btn_Enter", At(0, -160));
+        _boot.ClickOn("Btn_Login", At(0, -110));
+        _boot.ClickOn("Server_2", At(-200, 60 - 64));
+        _boot.ClickOn("Btn_Enter", At(0, -160));
         Client.RunUntil(() => Find("UIRoot/UILayer/HudPanel") is not null);
         Client.Step(2);
 
@@ -55,10 +44,10 @@ public sealed class SampleScreensTests : IClassFixture<SamplePackage>, IDisposab
         _boot.StartToLogin();
         void Round()
         {
-            ClickOn("Btn_Login", At(0, -110));
-            ClickOn("Btn_Enter", At(0, -160));
-            ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
-            ClickOn("Btn_Relogin", At(130, -70));
+            _boot.ClickOn("Btn_Login", At(0, -110));
+            _boot.ClickOn("Btn_Enter", At(0, -160));
+            _boot.ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
+            _boot.ClickOn("Btn_Relogin", At(130, -70));
             Client.Step(2);
         }
 
@@ -74,13 +63,6 @@ public sealed class SampleScreensTests : IClassFixture<SamplePackage>, IDisposab
 
     private static SceneObject? Find(string path) => Scene.Find(path);
 
-    /// <summary>Clicks the point once what the player sees there is the button of that name.</summary>
-    private void ClickOn(string name, Vector2 point)
-    {
-        Client.RunUntil(() => EventRouting.HandlerOf<IPointerClickHandler>(UIEventSystem.RaycastTop(point).SceneObject)?.Name == name,
-            name);
-        Client.Click(point);
-    }
 
     private static Vector2 ToScreen(UITransform rect)
     {
