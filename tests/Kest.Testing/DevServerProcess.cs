@@ -47,6 +47,9 @@ public sealed class DevServerProcess : IDisposable
             if (_process.StandardOutput.ReadLine() is null)
                 throw new InvalidOperationException($"kest-devserver did not start on the ports from {Port}.");
         }
+
+        // The server goes on logging: its output is read away, or a full pipe would stop it.
+        _ = _process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
     }
 
     /// <summary>Kills the server, as a crash would, and returns once it is gone.</summary>
