@@ -46,6 +46,9 @@ public sealed class SampleScreensTests : IClassFixture<SamplePackage>, IDisposab
         {
             _boot.ClickOn("Btn_Login", At(0, -110));
             _boot.ClickOn("Btn_Enter", At(0, -160));
+
+            // The map behind the HUD loads after it, and stays for the next entry once it stands.
+            Client.RunUntil(() => Scene.Find("SmallMap") is { IsActive: true });
             _boot.ClickOn("Btn_Settings", At(667 - 90, -375 + 60));
             _boot.ClickOn("Btn_Relogin", At(130, -70));
             Client.Step(2);
@@ -58,11 +61,27 @@ public sealed class SampleScreensTests : IClassFixture<SamplePackage>, IDisposab
         (int, (int, int), string) after = (UIHost.SceneObjects(), Held(), References());
 
         Assert.NotNull(Find("UIRoot/UILayer/LoginPanel"));
-        Assert.Equal(before, after);
+        Assert.True(before == after, $"{before} != {after}: " + string.Join(" ", Names()));
     }
 
     private static SceneObject? Find(string path) => Scene.Find(path);
 
+    private static List<string> Names()
+    {
+        var names = new List<string>();
+        foreach (SceneObject root in Scene.Roots)
+            Walk(root.Transform, "");
+        return names;
+
+        void Walk(Transform node, string path)
+        {
+            string here = path + "/" + node.SceneObject.Name + (node.SceneObject.IsActive ? "" : "(off)");
+            if (here.Count(c => c == '/') <= 3)
+                names.Add(here);
+            foreach (Transform child in node.Children)
+                Walk(child, here);
+        }
+    }
 
     private static Vector2 ToScreen(UITransform rect)
     {
