@@ -30,8 +30,10 @@ internal sealed class SoakBench : IBenchmark
         using var folders = new TempFolder();
         StartBench.Pack(folders["out"]);
         using var server = new DevServerProcess(folders["out"]);
-        ObjectCensus.Enabled = true;
         var client = new TestClient();
+
+        // After the client is made: a new client writes every static back to what it was, the census's switch too.
+        ObjectCensus.Enabled = true;
         SoakCensus first;
         SoakCensus last;
         try

@@ -20,7 +20,9 @@ internal sealed class SpritesBench : IBenchmark
         using var bare = new BareSpriteLoop(bareWindow, atlas);
 
         using var folders = new TempFolder();
-        Directory.CreateDirectory(folders["package"]);
+        // The bench builds its own canvas and never loads the first scene; the platform asks only that there is one.
+        Directory.CreateDirectory(folders["package/scenes"]);
+        File.WriteAllBytes(folders["package/" + FirstScene.ArchiveName], []);
         using var platform = new DesktopPlatform(new LaunchOptions(
             folders["package"], folders["data"], Edition.Android, SpriteField.Width, SpriteField.Height));
         var window = (SdlWindow)platform.Window;
