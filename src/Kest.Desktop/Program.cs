@@ -29,6 +29,8 @@ internal static unsafe partial class Program
 
     private static int Run(LaunchOptions options)
     {
+        // The first scene names the client's components, and the platform reads its archive while the window opens.
+        Kest.Game.ClientModules.RegisterComponents();
         DesktopPlatform platform;
         try
         {
@@ -46,15 +48,18 @@ internal static unsafe partial class Program
         try
         {
             Application.Start(platform);
+            Kest.Game.LuaEngine.PrepareBindings();
             NativeSdk sdk = NativeSdk.Register(platform.PictureDialog);
             Kest.Game.VoiceChat.EngineFactory = () => new SdlVoiceEngine();
             EngineLog.Info($"kest: the {options.Edition.ToString().ToLowerInvariant()} edition runs in a " +
                 $"{platform.Window.Width}x{platform.Window.Height} window.");
 
-            // The first scene names the client's components; when it cannot be loaded, the log has said why.
-            Kest.Game.ClientModules.RegisterComponents();
+            // When the first scene cannot be loaded, the log has said why; what the start read ahead is let finish.
             if (FirstScene.Load().Length == 0)
+            {
+                Application.Shutdown();
                 return CannotRun;
+            }
 
             sdk.OnFirstScene();
             MainLoop.Run(platform.Clock);

@@ -10,7 +10,6 @@ public static class ServiceClasses
 {
     public static void Register(LuaBindings lua)
     {
-        LuaRegister.Instances.TryAdd("C_DownlaodModue", () => PackPreheatModule.Instance);
         Utilities(lua);
         WebApi(lua);
         Look(lua);

@@ -54,7 +54,7 @@ internal sealed partial class GlRenderer
         if (destination is { IsDestroyed: true })
             return;
 
-        GlProgram? program = ProgramFor(material?.Shader ?? _copy);
+        GlProgram? program = ProgramFor(material?.Shader ?? _copy.Value);
         if (program is null)
             return;
 

@@ -19,7 +19,8 @@ internal sealed partial class GlRenderer : IRenderer, IDisposable
     private readonly ConcurrentQueue<GlResource> _released = [];
     private readonly GlTexture _white;
     private readonly GlMesh _screenQuad;
-    private readonly Shader _copy = new("#pragma name Hidden/Copy\nvec4 shade() { return texture(_MainTex, uv); }");
+    // Made at the first blit, which no start needs.
+    private readonly Lazy<Shader> _copy = new(() => new Shader("#pragma name Hidden/Copy\nvec4 shade() { return texture(_MainTex, uv); }"));
     private bool _closed;
 
     public GlRenderer(SdlWindow window)

@@ -23,9 +23,23 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         Edition = options.Edition;
         PackageFolder = Folders.CheckPackage(options.PackageFolder);
         DataFolder = Folders.CheckData(options.DataFolder);
-        _window = SdlWindow.Open("Kest", options.Width, options.Height);
-        _renderer = new GlRenderer(_window);
-        Device = MachineFacts.Read(DataFolder, SDL_GetSystemRAM());
+
+        // What needs no window is read while the window opens. Without a window the process ends, and not before
+        // that work does: it runs native code, which an ending process pulls from under it.
+        Task prepared = Application.Prepare(PackageFolder);
+        Task<DeviceInfo> device = Background.Run(() => MachineFacts.Read(DataFolder, SDL_GetSystemRAM()));
+        try
+        {
+            _window = SdlWindow.Open("Kest", options.Width, options.Height);
+            _renderer = new GlRenderer(_window);
+        }
+        catch (StartupException)
+        {
+            Task.WhenAll(prepared, device).ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            throw;
+        }
+
+        Device = device.GetAwaiter().GetResult();
         _audio = SdlAudioDevice.Open(out _);
     }
 

@@ -16,7 +16,7 @@ public static class FirstScene
     public static SceneObject[] Load()
     {
         string path = Path.Combine(Application.PackagePath, ArchiveName);
-        Archive? archive = Archive.Open(ArchiveReading.Of(() => Archive.ReadFile(path)), out string problem);
+        Archive? archive = Archive.Open(Archive.Read(path), out string problem);
         if (archive is null)
             return Fail(path, problem);
 

@@ -13,7 +13,8 @@ public sealed partial class Shader : GpuResource
 {
     public const string MainTexture = "_MainTex";
 
-    private static Dictionary<string, Shader>? _builtIn;
+    // Parsed once, on whichever thread asks first: the start has a worker ask while the window opens.
+    private static readonly Lazy<Dictionary<string, Shader>> BuiltIn = new(LoadBuiltIn);
 
     /// <exception cref="InvalidDataException">The source has no name, or an unknown blend mode.</exception>
     public Shader(string source)
@@ -42,7 +43,10 @@ public sealed partial class Shader : GpuResource
     public bool IsSupported => Application.Platform.Renderer.Compile(this);
 
     /// <summary>The engine's own shader of that name.</summary>
-    public static Shader? Find(string name) => (_builtIn ??= LoadBuiltIn()).GetValueOrDefault(name);
+    public static Shader? Find(string name) => BuiltIn.Value.GetValueOrDefault(name);
+
+    /// <summary>Parses the engine's own shaders, if nothing has yet. Any thread.</summary>
+    internal static void ParseBuiltIn() => _ = BuiltIn.Value;
 
     private static Dictionary<string, Shader> LoadBuiltIn()
     {

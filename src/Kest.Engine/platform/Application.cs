@@ -57,6 +57,18 @@ public static class Application
         return path.StartsWith(inside, StringComparison.Ordinal) ? PackagePath + path[inside.Length..] : path;
     }
 
+    /// <summary>
+    /// Starts, in the background, what the first frames need and no window does: reading the first scene's archive and
+    /// the packaged resources, parsing the engine's shaders and setting up the system's fonts. A platform calls it
+    /// with its package folder before it opens its window. Any thread.
+    /// </summary>
+    /// <returns>The work, which ends when all of it has, however it went.</returns>
+    public static Task Prepare(string packageFolder) => Task.WhenAll(
+        Archive.ReadAhead(Path.Combine(packageFolder, FirstScene.ArchiveName)),
+        Archive.ReadAhead(Path.Combine(packageFolder, Resources.ArchiveName)),
+        Background.Run(Shader.ParseBuiltIn),
+        Background.Run(Font.FindDefaultFamily));
+
     /// <summary>Starts the engine with an empty scene. The calling thread becomes the main thread.</summary>
     public static void Start(IPlatform platform)
     {

@@ -33,6 +33,15 @@ public sealed class Font
         Fallback = fallback;
     }
 
+    /// <summary>
+    /// Has the system's font manager find the default family, which sets it up for the first text. The only part of
+    /// fonts that any thread may call.
+    /// </summary>
+    internal static void FindDefaultFamily()
+    {
+        using SKTypeface? found = SKFontManager.Default.MatchFamily(DefaultFamily, SKFontStyle.Normal);
+    }
+
     /// <summary>The font of the default family.</summary>
     public static Font Default => Get(DefaultFamily);
 

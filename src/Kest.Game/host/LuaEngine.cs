@@ -17,6 +17,14 @@ public sealed partial class LuaEngine : Single<LuaEngine>
     /// <summary>The entry chunk.</summary>
     public const string MainChunk = "Main";
 
+    private static readonly Action<LuaBindings>[] RegistrationLists =
+    [
+        EngineClasses.Register, ControlClasses.Register, UIClasses.Register, ListClasses.Register, ScreenClasses.Register,
+        EffectClasses.Register, CameraEffectClasses.Register, RichTextClasses.Register, LauncherClasses.Register,
+        GameClasses.Register, ResourceClasses.Register, AudioClasses.Register, NetClasses.Register, EntryClasses.Register,
+        ServiceClasses.Register, SdkClasses.Register,
+    ];
+
     private readonly Action<float> _loopCall;
     private LuaMachine? _luaState;
     private LuaBeat? _loop;
@@ -155,25 +163,17 @@ public sealed partial class LuaEngine : Single<LuaEngine>
         machine.Dispose();
     }
 
+    /// <summary>
+    /// Runs the framework's declarations on a worker without a machine, so that <see cref="Start"/> finds what they
+    /// read of the types read already. The platform calls it once the engine has started.
+    /// </summary>
+    public static Task PrepareBindings() => Background.Run(() => LuaBindings.Rehearse(RegistrationLists));
+
     // The registration lists of the modules, and the coroutine helpers on the host.
     private void Bind(LuaMachine lua)
     {
-        EngineClasses.Register(lua.Bindings);
-        ControlClasses.Register(lua.Bindings);
-        UIClasses.Register(lua.Bindings);
-        ListClasses.Register(lua.Bindings);
-        ScreenClasses.Register(lua.Bindings);
-        EffectClasses.Register(lua.Bindings);
-        CameraEffectClasses.Register(lua.Bindings);
-        RichTextClasses.Register(lua.Bindings);
-        LauncherClasses.Register(lua.Bindings);
-        GameClasses.Register(lua.Bindings);
-        ResourceClasses.Register(lua.Bindings);
-        AudioClasses.Register(lua.Bindings);
-        NetClasses.Register(lua.Bindings);
-        EntryClasses.Register(lua.Bindings);
-        ServiceClasses.Register(lua.Bindings);
-        SdkClasses.Register(lua.Bindings);
+        foreach (Action<LuaBindings> list in RegistrationLists)
+            list(lua.Bindings);
         if (_host is not null)
             lua.RegisterThreads(_host);
     }

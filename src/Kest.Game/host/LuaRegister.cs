@@ -14,8 +14,8 @@ public static class LuaRegister
     ];
 
     /// <summary>
-    /// The service of each global, made when it does not exist yet. The services built beside the host add their
-    /// own; a global whose service is not here stays nil, and the start says which.
+    /// The service of each global, made when it does not exist yet. A global whose service is not here stays nil,
+    /// and the start says which.
     /// </summary>
     internal static Dictionary<string, Func<object>> Instances { get; } = new()
     {
@@ -26,6 +26,7 @@ public static class LuaRegister
         ["C_AudioManager"] = () => AudioManager.Instance,
         ["C_MouseKeyEvenListener"] = () => MouseKeyEvenListener.Instance,
         ["C_RemoteDown"] = () => RemoteDown.Instance,
+        ["C_DownlaodModue"] = () => PackPreheatModule.Instance,
         ["C_CameraEffectMgr"] = () => CameraEffectMgr.Instance,
     };
 

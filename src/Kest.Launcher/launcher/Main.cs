@@ -94,6 +94,8 @@ public sealed partial class Main : Component
     protected override void OnCreated()
     {
         Instance = this;
+        HttpWarmUp.Start();
+        UrlUtil.LookUpLocalIpAhead();
         CommonLinks.SendLose = (code, json) => GameSendLose.SendLose(code, json, "loseCode");
         CommonLinks.ShowAlert = (text, button, confirm) => Single<SystemAlert>.Instance.Show(text, confirm, button);
         CommonLinks.IsInReview = FirstInvestigateUtil.GetInvestigate;

@@ -43,6 +43,9 @@ internal sealed class ClassInfo(Type? type, string name)
     /// </summary>
     public InlineValue? Inline { get; init; }
 
+    /// <summary>A class of a rehearsal, which has no tables: only what declaring it reads of its type.</summary>
+    public static ClassInfo Rehearsed(Type type, string name) => new(type, name) { Inline = InlineValue.For(type) };
+
     /// <summary>The member tables that inherit from the same tables of the base class.</summary>
     public IEnumerable<int> InheritingTables => [Methods, Getters, Setters, Statics, StaticGetters, StaticSetters];
 }

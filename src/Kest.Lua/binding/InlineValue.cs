@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,6 +13,9 @@ internal abstract class InlineValue
     private static readonly MethodInfo HoldsReferences =
         typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!;
 
+    // A form holds nothing of a machine, so every machine shares one of each type.
+    private static readonly ConcurrentDictionary<Type, InlineValue?> Forms = new();
+
     /// <summary>The bytes that a value takes.</summary>
     public abstract int Size { get; }
 
@@ -22,7 +26,9 @@ internal abstract class InlineValue
     public abstract unsafe void Write(void* data, object value);
 
     /// <summary>The form of a type whose values can be kept inline, or null for one that holds references.</summary>
-    public static InlineValue? For(Type type)
+    public static InlineValue? For(Type type) => Forms.GetOrAdd(type, Make);
+
+    private static InlineValue? Make(Type type)
     {
         if (!type.IsValueType || type.IsGenericTypeDefinition || Nullable.GetUnderlyingType(type) is not null ||
             (bool)HoldsReferences.MakeGenericMethod(type).Invoke(null, null)!)

@@ -6,10 +6,32 @@ namespace Kest.Lua;
 /// </summary>
 public sealed class LuaBindings
 {
-    private readonly LuaMachine _machine;
+    // None for a rehearsal, which declares to no machine.
+    private readonly LuaMachine? _machine;
     private readonly Dictionary<Type, LuaClass> _classes = [];
 
-    internal LuaBindings(LuaMachine machine) => _machine = machine;
+    internal LuaBindings(LuaMachine? machine) => _machine = machine;
+
+    /// <summary>
+    /// Runs registration lists without a machine, for the reflection that declaring does. Run on a worker ahead of a
+    /// machine's own declarations, it leaves them little but their Lua tables to make. A declaration that fails here
+    /// fails again for the machine, which reports it. Any thread.
+    /// </summary>
+    public static void Rehearse(IEnumerable<Action<LuaBindings>> lists)
+    {
+        var rehearsal = new LuaBindings(null);
+        foreach (Action<LuaBindings> list in lists)
+        {
+            try
+            {
+                list(rehearsal);
+            }
+            catch (Exception failure) when (failure is ArgumentException or NotSupportedException)
+            {
+                // The machine's run of the list says what is wrong.
+            }
+        }
+    }
 
     /// <summary>
     /// Declares a class, or returns its declaration to add members to. It becomes a global under its simple name,
@@ -31,7 +53,8 @@ public sealed class LuaBindings
             throw new ArgumentException($"{type.Name} is a callback type or an enum, which are declared with their own calls.", nameof(type));
         LuaMarshal.Check(type);
 
-        var declared = new LuaClass(_machine, _machine.Declare(type, name ?? type.Name));
+        ClassInfo info = _machine?.Declare(type, name ?? type.Name) ?? ClassInfo.Rehearsed(type, name ?? type.Name);
+        var declared = new LuaClass(_machine, info);
         _classes[type] = declared;
         return declared;
     }
@@ -44,6 +67,8 @@ public sealed class LuaBindings
     {
         if (!type.IsEnum)
             throw new ArgumentException($"{type.Name} is not an enum.", nameof(type));
+        if (_machine is null)
+            return;
 
         using LuaTable table = _machine.NewTable();
         foreach (string member in System.Enum.GetNames(type))

@@ -28,10 +28,11 @@ public sealed class LuaClass
     // lookup by name reads the type's members again for each name; a machine declares thousands.
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MemberInfo[]>> MembersByName = new();
 
-    private readonly LuaMachine _machine;
+    // None in a rehearsal, which only reads the members.
+    private readonly LuaMachine? _machine;
     private readonly ClassInfo _info;
 
-    internal LuaClass(LuaMachine machine, ClassInfo info) => (_machine, _info) = (machine, info);
+    internal LuaClass(LuaMachine? machine, ClassInfo info) => (_machine, _info) = (machine, info);
 
     public Type Type => _info.Type!;
 
@@ -84,7 +85,7 @@ public sealed class LuaClass
             throw new NotSupportedException($"{Type.Name} has no constructor that Lua can call.");
 
         Claim("New");
-        _machine.SetMember(_info.Class, "New", false, Name + ".New", MemberBody.Of(Name + ".New", overloads));
+        _machine?.SetMember(_info.Class, "New", false, Name + ".New", MemberBody.Of(Name + ".New", overloads));
         return this;
     }
 
@@ -101,7 +102,7 @@ public sealed class LuaClass
 
             string metamethod = Metamethods[group.Key];
             string member = $"{Name}.{metamethod}";
-            _machine.SetMetamethod(_info, metamethod, member, MemberBody.Of(member, overloads), unary: metamethod == "__unm");
+            _machine?.SetMetamethod(_info, metamethod, member, MemberBody.Of(member, overloads), unary: metamethod == "__unm");
             any = true;
         }
 
@@ -118,9 +119,9 @@ public sealed class LuaClass
             throw new NotSupportedException($"{Type.Name} has no indexer that Lua can use.");
 
         Claim("[]");
-        _machine.SetMember(_info.Methods, null, false, Name + "[]", MemberBody.Of(Name + "[]", getters));
+        _machine?.SetMember(_info.Methods, null, false, Name + "[]", MemberBody.Of(Name + "[]", getters));
         if (setters.Length > 0)
-            _machine.SetMember(_info.Methods, null, true, Name + "[]", MemberBody.Of(Name + "[]", setters));
+            _machine?.SetMember(_info.Methods, null, true, Name + "[]", MemberBody.Of(Name + "[]", setters));
         return this;
     }
 
@@ -140,9 +141,9 @@ public sealed class LuaClass
 
         string member = $"{Name}.{luaName}";
         NativeBody body = MemberBody.Of(member, overloads);
-        _machine.SetMember(table, luaName, false, member, body);
+        _machine?.SetMember(table, luaName, false, member, body);
         if (alsoInClassTable)
-            _machine.SetMember(_info.Class, luaName, false, member, body);
+            _machine?.SetMember(_info.Class, luaName, false, member, body);
     }
 
     private void DeclareValue(string luaName, MemberInfo member)
@@ -162,16 +163,21 @@ public sealed class LuaClass
 
         if (member is FieldInfo { IsLiteral: true } constant)
         {
-            _machine.SetConstant(_info, luaName, constant.GetRawConstantValue());
+            _machine?.SetConstant(_info, luaName, constant.GetRawConstantValue());
             return;
         }
 
         if (canRead)
-            _machine.SetMember(isStatic ? _info.StaticGetters : _info.Getters, luaName, false, name, MemberBody.Of(name, [Overloads.Getter(member)]),
-                bare: true);
+        {
+            Overload getter = Overloads.Getter(member);
+            _machine?.SetMember(isStatic ? _info.StaticGetters : _info.Getters, luaName, false, name, MemberBody.Of(name, [getter]), bare: true);
+        }
+
         if (canWrite)
-            _machine.SetMember(isStatic ? _info.StaticSetters : _info.Setters, luaName, false, name, MemberBody.Of(name, [Overloads.Setter(member)]),
-                bare: true);
+        {
+            Overload setter = Overloads.Setter(member);
+            _machine?.SetMember(isStatic ? _info.StaticSetters : _info.Setters, luaName, false, name, MemberBody.Of(name, [setter]), bare: true);
+        }
     }
 
     private void Claim(string luaName)

@@ -167,6 +167,39 @@ public sealed class ArchiveTests : IDisposable
     }
 
     [Fact]
+    public async Task A_reading_ahead_serves_the_next_load_of_its_file_unless_the_file_was_written_since()
+    {
+        string file = _client.Package["ahead.ab"];
+        File.WriteAllBytes(file, Named("first.ab"));
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        await Archive.ReadAhead(file);
+
+        // Other bytes under the time of the first: the load takes what was read ahead, and only once.
+        File.WriteAllBytes(file, Named("second.ab"));
+        File.SetLastWriteTimeUtc(file, written);
+        Assert.Equal(["first.ab", "second.ab"], [LoadedName(Archive.LoadFromFile(file)), LoadedName(Archive.LoadFromFile(file))]);
+
+        // Written since the reading began: the file is read as it is now, by either kind of load.
+        await Archive.ReadAhead(file);
+        File.WriteAllBytes(file, Named("third.ab"));
+        File.SetLastWriteTimeUtc(file, written.AddSeconds(1));
+        Assert.Equal("third.ab", LoadedName(Archive.LoadFromFile(file)));
+        await Archive.ReadAhead(file);
+        File.WriteAllBytes(file, Named("fourth.ab"));
+        File.SetLastWriteTimeUtc(file, written.AddSeconds(2));
+        Assert.Equal("fourth.ab", LoadedName(Archive.LoadFromFileAsync(file).Archive));
+        Assert.Empty(_client.TakeErrors());
+
+        static byte[] Named(string name) => Archive(name, writer => writer.AddText("note", Utf8(name)));
+
+        static string LoadedName(Archive? archive)
+        {
+            archive?.Unload(unloadAllLoadedObjects: true);
+            return archive?.Name ?? "none";
+        }
+    }
+
+    [Fact]
     public void The_manifest_gives_direct_and_all_dependencies_and_survives_a_cycle()
     {
         var written = new ArchiveManifest(new Dictionary<string, IEnumerable<string>>

@@ -35,17 +35,21 @@ public sealed class ModuleStartTests(SamplePackage sample) : IClassFixture<Sampl
     public void Module_start_up_creates_the_services_in_order_and_records_20202_between_the_key_listener_and_lua()
     {
         List<string> trace = [];
-        void Note(string step) => trace.Add($"{step} {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
-        foreach (string global in LuaRegister.Globals.Where(name => !LuaRegister.Instances.ContainsKey(name)))
+        Func<object> preheat = LuaRegister.Instances["C_DownlaodModue"];
+        LuaRegister.Instances["C_DownlaodModue"] = () =>
         {
-            LuaRegister.Instances[global] = () =>
-            {
-                Note(global);
-                return new object();
-            };
-        }
+            trace.Add($"C_DownlaodModue {string.Join(",", GameBoot.Registrations().Frames)} {_boot.Funnel[^1]}");
+            return preheat();
+        };
 
-        _boot.StartToLogin();
+        try
+        {
+            _boot.StartToLogin();
+        }
+        finally
+        {
+            LuaRegister.Instances["C_DownlaodModue"] = preheat;
+        }
 
         Assert.Equal(
         [

@@ -68,6 +68,21 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_rehearsal_declares_to_no_machine_and_leaves_its_failures_to_the_machine()
+    {
+        LuaBindings.Rehearse([
+            FixtureClasses.Register,
+            lua => lua.Class<Reflective>().Members(nameof(Reflective.Kind)),
+            lua => lua.Class<Probe>().Members(nameof(Probe.Hidden)),
+        ]);
+
+        Assert.Equal("test.lua:1: Probe has no member 'Hidden'", _lua.Fails("return Probe.New().Hidden").Message);
+        Assert.Throws<NotSupportedException>(() => _lua.Lua.Bindings.Class<Reflective>().Members(nameof(Reflective.Kind)));
+        _lua.Lua.Bindings.Class<Probe>().Members(nameof(Probe.Hidden));
+        Assert.Equal([7.0, "probe"], _lua.Run("return Probe.New().Hidden, Probe.New().Name"));
+    }
+
+    [Fact]
     public void A_declared_class_is_extended_by_a_later_declaration_and_its_subclasses_inherit_it()
     {
         _lua.Lua.Bindings.Class<Probe>().Members(nameof(Probe.Hidden));
