@@ -44,21 +44,28 @@ internal static class HttpWarmUp
         }
     }
 
-    // Reads the request's head, gives the reply and closes.
+    // Reads the request's head, gives the reply and closes; a failure here shows as the request's own.
     private static async Task Answer(TcpListener listener, CancellationToken cancel)
     {
-        using Socket peer = await listener.AcceptSocketAsync(cancel);
-        byte[] head = new byte[MostRequestBytes];
-        int length = 0;
-        while (head.AsSpan(0, length).IndexOf("\r\n\r\n"u8) < 0 && length < head.Length)
+        try
         {
-            int read = await peer.ReceiveAsync(head.AsMemory(length), cancel);
-            if (read == 0)
-                return;
-            length += read;
-        }
+            using Socket peer = await listener.AcceptSocketAsync(cancel);
+            byte[] head = new byte[MostRequestBytes];
+            int length = 0;
+            while (head.AsSpan(0, length).IndexOf("\r\n\r\n"u8) < 0 && length < head.Length)
+            {
+                int read = await peer.ReceiveAsync(head.AsMemory(length), cancel);
+                if (read == 0)
+                    return;
+                length += read;
+            }
 
-        await peer.SendAsync(Reply, cancel);
-        peer.Shutdown(SocketShutdown.Both);
+            await peer.SendAsync(Reply, cancel);
+            peer.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception failure) when (failure is SocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // The request sees the connection go.
+        }
     }
 }

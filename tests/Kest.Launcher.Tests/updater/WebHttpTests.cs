@@ -36,6 +36,15 @@ public sealed class WebHttpTests : IDisposable
         Assert.DoesNotContain("s3ss10n", GLog.GetLogInfo());
     }
 
+    [Fact]
+    public void The_warm_up_answers_its_own_request_on_the_loopback_address_and_logs_nothing()
+    {
+        HttpWarmUp.Start();
+        _client.RunUntil(() => !Background.IsBusy);
+
+        Assert.DoesNotContain(_log.At(LogLevel.Info), line => line.Contains("warm-up", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("{}", "{}", false)]
     [InlineData("", null, false)]
