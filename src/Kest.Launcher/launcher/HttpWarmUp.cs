@@ -8,7 +8,7 @@ namespace Kest.Launcher;
 /// The first request of a process sets the HTTP stack up, sockets included, which takes several times as long as a
 /// request to a near server. The warm-up does that in the background with one request to a listener of its own on
 /// the loopback address, which answers it and closes: nothing leaves the machine, and the launcher's first real
-/// request, the router's, comes back within the frame that sends it.
+/// request, the router's, is answered before the frame after the one that sends it.
 /// </summary>
 internal static class HttpWarmUp
 {
