@@ -61,10 +61,14 @@ internal sealed class AudioRig : IDisposable
     /// <summary>The frame of the capture that is playing now.</summary>
     public int Now => Device.Frames;
 
-    /// <summary>Runs until the clips asked for have arrived, then the seconds given.</summary>
+    /// <summary>
+    /// Runs until the clips asked for have arrived, then the seconds given. The audio queue reads one archive at a
+    /// time, so the background can rest between two reads: the queue itself says when all have been answered.
+    /// </summary>
     public void Settle(double seconds = 0)
     {
-        Client.RunUntil(() => !Background.IsBusy);
+        LoaderQueue audio = AssetLoader.Manager.GetLoaderQueueByType(ResType.AUDIO);
+        Client.RunUntil(() => !audio.isLoading && !Background.IsBusy);
         Client.Step();
         Client.Advance(seconds);
     }
