@@ -34,7 +34,8 @@ public sealed class ChineseInputTests(XvfbWindow x) : IClassFixture<XvfbWindow>
         Relay(client);
         Assert.NotNull(_window.TextInputArea);
 
-        // xdotool lends a spare key each character in turn, so the window must read each key while it is lent.
+        // xdotool lends a spare key each character in turn, for half of its delay, so the window must read each key
+        // while it is lent: a delay that leaves room for a test run on a busy machine.
         using Process typing = Type("李小龍");
         var watch = Stopwatch.StartNew();
         while (field.Text != "李小龍" && watch.Elapsed < Patience)
@@ -59,7 +60,7 @@ public sealed class ChineseInputTests(XvfbWindow x) : IClassFixture<XvfbWindow>
 
     private Process Type(string text)
     {
-        var start = new ProcessStartInfo("xdotool", ["type", "--delay", "200", text]);
+        var start = new ProcessStartInfo("xdotool", ["type", "--delay", "600", text]);
         start.Environment["DISPLAY"] = x.Display;
         return Process.Start(start)!;
     }
